@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace TightSpot.Platform.Input;
+
+/// <summary>
+/// Input of the current frame, filled by the backend (or a test) before the frame runs.
+/// Press and release edges last one frame.
+/// </summary>
+public sealed class InputState
+{
+    public const int MouseTouchId = 0;
+
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] pressed = new bool[(int)Key.Count];
+    private readonly bool[] released = new bool[(int)Key.Count];
+    private readonly bool[] padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] padPressed = new bool[(int)PadButton.Count];
+    private readonly List<Touch> touches = [];
+    private readonly List<Touch> pendingTouches = [];
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Where the mouse points, in window pixels, pressed or not (hover looks).</summary>
+    public Vector2 PointerPosition { get; set; } = new(-1, -1);
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost focus.</summary>
+    public bool FocusLost { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public bool IsDown(Key key) => down[(int)key];
+
+    public bool WasPressed(Key key) => pressed[(int)key];
+
+    public bool WasReleased(Key key) => released[(int)key];
+
+    public bool IsPadDown(PadButton button) => padDown[(int)button];
+
+    public bool WasPadPressed(PadButton button) => padPressed[(int)button];
+
+    /// <summary>Left stick, x right and y up, each -1 to 1.</summary>
+    public Vector2 PadLeftStick { get; set; }
+
+    /// <summary>Triggers 0 to 1.</summary>
+    public float PadLeftTrigger { get; set; }
+
+    public float PadRightTrigger { get; set; }
+
+    public bool PadConnected { get; set; }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        var i = (int)key;
+        if (down[i] == isDown)
+        {
+            return;
+        }
+
+        down[i] = isDown;
+        if (isDown)
+        {
+            pressed[i] = true;
+        }
+        else
+        {
+            released[i] = true;
+        }
+    }
+
+    /// <summary>A key pressed and released within one frame (tests, key repeat).</summary>
+    public void TapKey(Key key)
+    {
+        pressed[(int)key] = true;
+        released[(int)key] = true;
+    }
+
+    public void SetPadButton(PadButton button, bool isDown)
+    {
+        var i = (int)button;
+        if (isDown && !padDown[i])
+        {
+            padPressed[i] = true;
+        }
+
+        padDown[i] = isDown;
+    }
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus && !focused)
+        {
+            FocusLost = true;
+        }
+
+        HasFocus = focused;
+    }
+
+    /// <summary>
+    /// Reports whether touch <paramref name="id"/> is down at <paramref name="position"/>; the phase is
+    /// derived from the previous frame (began, moved, stationary, ended).
+    /// </summary>
+    public void SetTouch(int id, Vector2 position, bool isDown)
+    {
+        var previous = touches.FindIndex(t => t.Id == id && t.Phase != TouchPhase.Ended);
+        if (isDown)
+        {
+            var phase = previous < 0 ? TouchPhase.Began : touches[previous].Position == position ? TouchPhase.Stationary : TouchPhase.Moved;
+            pendingTouches.RemoveAll(t => t.Id == id);
+            pendingTouches.Add(new Touch(id, position, phase));
+        }
+        else if (previous >= 0)
+        {
+            pendingTouches.RemoveAll(t => t.Id == id);
+            pendingTouches.Add(new Touch(id, position, TouchPhase.Ended));
+        }
+    }
+
+    /// <summary>Makes the touches reported since the last frame current; touches not reported again end.</summary>
+    public void CommitTouches()
+    {
+        foreach (var touch in touches)
+        {
+            if (touch.Phase != TouchPhase.Ended && !pendingTouches.Exists(t => t.Id == touch.Id))
+            {
+                pendingTouches.Add(touch with { Phase = TouchPhase.Stationary });
+            }
+        }
+
+        touches.Clear();
+        touches.AddRange(pendingTouches);
+        pendingTouches.Clear();
+    }
+
+    /// <summary>Clears the one-frame edges; ended touches go.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        Array.Clear(padPressed);
+        FocusLost = false;
+        touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);
+        for (var i = 0; i < touches.Count; i++)
+        {
+            touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
+        }
+    }
+}

@@ -1,0 +1,210 @@
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Services;
+
+namespace TightSpot.Platform.Scenes;
+
+/// <summary>
+/// One run of the game: the scene graph, the frame loop, time, scenes, input and services.
+/// The most recently created engine is <see cref="Current"/>; objects created without naming an
+/// engine join it. Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? current;
+    private readonly List<IEngineSystem> systems = [];
+    private readonly Dictionary<Type, object> registry = [];
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Time = new FrameTime();
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Log = new DebugLog(Options.DataDirectory, Options.LogToStandardError);
+        Resources = new ResourceStore(Options.ResourceRoot, Log);
+        Preferences = new Preferences(Options.DataDirectory, Log);
+        Quality = new QualitySettings();
+        App = new AppEnvironment(Options.NetworkReachable);
+        Clock = Options.Clock ?? new SystemClock();
+        Urls = Options.UrlOpener ?? new DesktopUrlOpener(Log);
+        ThrowScriptExceptions = Options.ThrowScriptExceptions;
+        current = this;
+    }
+
+    /// <summary>The engine of this run.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public EngineOptions Options { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public FrameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    public DebugLog Log { get; }
+
+    public ResourceStore Resources { get; }
+
+    public Preferences Preferences { get; }
+
+    public QualitySettings Quality { get; }
+
+    public AppEnvironment App { get; }
+
+    public IClock Clock { get; }
+
+    public IUrlOpener Urls { get; }
+
+    /// <summary>Tests set this so a script exception fails the test instead of being logged.</summary>
+    public bool ThrowScriptExceptions { get; set; }
+
+    /// <summary>Every script exception seen in this run (logged unless thrown).</summary>
+    public int ScriptExceptionCount { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    /// <summary>The one instance of a shared service (physics world, UI, audio), created on first use.</summary>
+    public T Service<T>(Func<Engine, T> create) where T : class
+    {
+        if (registry.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var made = create(this);
+        registry[typeof(T)] = made;
+        if (made is IEngineSystem system)
+        {
+            systems.Add(system);
+        }
+
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => registry.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>
+    /// One frame: time; posted work and pending starts; input routing; physics; per-frame steps;
+    /// routines and delayed calls; late steps; end of frame (destruction, scene change, starts).
+    /// </summary>
+    public void RunFrame(double frameSeconds, double? realSeconds = null)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        current = this;
+        Time.Advance(frameSeconds, realSeconds ?? frameSeconds);
+        Scheduler.RunPosted();
+        Lifecycle.RunStarts();
+
+        foreach (var system in systems)
+        {
+            RunSystem(system, static s => s.OnInput());
+        }
+
+        var dt = Time.DeltaTime;
+        foreach (var system in systems)
+        {
+            RunSystem(system, s => s.OnSimulate(dt));
+        }
+
+        Lifecycle.RunUpdates();
+        Scheduler.Resume();
+        Lifecycle.RunLateUpdates();
+        foreach (var system in systems)
+        {
+            RunSystem(system, static s => s.OnLateFrame());
+        }
+
+        EndFrame();
+        Input.EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        Lifecycle.ApplyDestroys();
+        Scenes.EndOfFrame();
+        Lifecycle.RunStarts();
+        foreach (var system in systems)
+        {
+            RunSystem(system, static s => s.OnEndFrame());
+        }
+    }
+
+    private void RunSystem(IEngineSystem system, Action<IEngineSystem> step)
+    {
+        try
+        {
+            step(system);
+        }
+        catch (Exception ex)
+        {
+            ReportScriptException(null, ex);
+        }
+    }
+
+    internal void Run(Action action, Component? owner)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportScriptException(owner, ex);
+        }
+    }
+
+    internal void ReportScriptException(Component? source, Exception ex)
+    {
+        ScriptExceptionCount++;
+        if (ThrowScriptExceptions)
+        {
+            throw new ScriptException($"Exception in {source?.ToString() ?? "engine"}: {ex.Message}", ex);
+        }
+
+        Log.Error($"Exception in {source?.ToString() ?? "engine"}: {ex}");
+    }
+
+    // ---- lookups scripts use at set-up -----------------------------------------------------
+
+    public SceneObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+
+    public SceneObject[] FindAllWithTag(string tag) => Objects.FindAllWithTag(tag);
+
+    public SceneObject? Find(string name) => Objects.Find(name);
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        foreach (var system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+
+        Log.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+
+namespace TightSpot.Platform.Services;
+
+/// <summary>
+/// Small integers by text key, kept in "preferences.txt" in the data directory, one
+/// "key=value" line each. Every change is written atomically; a file that cannot be read is
+/// logged and replaced by an empty store.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.txt";
+
+    private readonly string path;
+    private readonly DebugLog log;
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public Preferences(string directory, DebugLog log)
+    {
+        path = Path.Combine(directory, FileName);
+        this.log = log;
+        Load();
+    }
+
+    public string FilePath => path;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal))
+        {
+            throw new ArgumentException("Preference keys hold no '=' or line break.", nameof(key));
+        }
+
+        if (values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            Save();
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+            {
+                if (line.Length == 0)
+                {
+                    continue;
+                }
+
+                var split = line.IndexOf('=', StringComparison.Ordinal);
+                if (split <= 0 || !int.TryParse(line.AsSpan(split + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                {
+                    throw new InvalidDataException($"bad line '{line}'");
+                }
+
+                values[line[..split]] = value;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            log.Error($"Preferences file '{path}' is unreadable ({ex.Message}); starting with empty preferences.");
+            values.Clear();
+            Save();
+        }
+    }
+
+    private void Save()
+    {
+        var text = new StringBuilder();
+        foreach (var (key, value) in values)
+        {
+            text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        try
+        {
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(text.ToString()));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences could not be saved to '{path}': {ex.Message}");
+        }
+    }
+}
