@@ -1,0 +1,10 @@
+namespace TightSpot.Platform.Raylib;
+
+/// <summary>The passes that draw a frame of the game, in order.</summary>
+public static class DrawPasses
+{
+    public static IEnumerable<IDrawPass> CreateDefault()
+    {
+        yield break;
+    }
+}

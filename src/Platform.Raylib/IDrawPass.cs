@@ -1,0 +1,15 @@
+using TightSpot.Platform.Scenes;
+
+namespace TightSpot.Platform.Raylib;
+
+/// <summary>One stage of drawing a frame (the 3D world, then the canvases), run between BeginDrawing and EndDrawing.</summary>
+public interface IDrawPass : IDisposable
+{
+    /// <summary>Lower orders draw first.</summary>
+    int Order { get; }
+
+    /// <summary>Called once, after the window exists (load GPU resources here).</summary>
+    void Load(Engine engine);
+
+    void Draw(Engine engine);
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TightSpot.Platform.Hosting;
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Scenes;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace TightSpot.Platform.Raylib;
+
+/// <summary>The desktop window: frame pacing, input, and the draw passes.</summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly WindowOptions options;
+    private readonly RaylibInput input = new();
+    private readonly List<IDrawPass> passes = [];
+    private readonly Stopwatch clock = new();
+    private Engine? engine;
+    private int appliedFrameRate = int.MinValue;
+    private double lastFrameStart;
+
+    public RaylibBackend(WindowOptions options, IEnumerable<IDrawPass> drawPasses)
+    {
+        this.options = options;
+        passes.AddRange(drawPasses.OrderBy(p => p.Order));
+    }
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => RaylibApi.WindowShouldClose();
+
+    public void Attach(Engine engine)
+    {
+        this.engine = engine;
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        RaylibApi.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (pause, back), not to quitting.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        foreach (var pass in passes)
+        {
+            pass.Load(engine);
+        }
+
+        clock.Start();
+        lastFrameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    public FrameTiming NextFrame()
+    {
+        var target = engine!.Time.TargetFrameRate;
+        if (target != appliedFrameRate)
+        {
+            appliedFrameRate = target;
+            RaylibApi.SetTargetFPS(target > 0 ? target : 0);
+        }
+
+        var now = clock.Elapsed.TotalSeconds;
+        var elapsed = now - lastFrameStart;
+        lastFrameStart = now;
+        return new FrameTiming(elapsed, elapsed);
+    }
+
+    public void PollInput()
+    {
+        input.Poll(engine!.Input);
+        if (engine.Input.WasPressed(Key.F11))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public void Present()
+    {
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(new Color(140, 190, 235, 255));
+        foreach (var pass in passes)
+        {
+            pass.Draw(engine!);
+        }
+
+        RaylibApi.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var image = RaylibApi.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            return RaylibApi.ExportImage(image, full);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!RaylibApi.IsWindowFullscreen())
+        {
+            var monitor = RaylibApi.GetCurrentMonitor();
+            RaylibApi.SetWindowSize(RaylibApi.GetMonitorWidth(monitor), RaylibApi.GetMonitorHeight(monitor));
+        }
+
+        RaylibApi.ToggleFullscreen();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in passes)
+        {
+            pass.Dispose();
+        }
+
+        if (RaylibApi.IsWindowReady())
+        {
+            RaylibApi.CloseWindow();
+        }
+    }
+}

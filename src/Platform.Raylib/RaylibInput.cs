@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using TightSpot.Platform.Input;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace TightSpot.Platform.Raylib;
+
+/// <summary>Reads keys, the mouse (as touch 0), real touches and the first gamepad into <see cref="InputState"/>.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+    private static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    public void Poll(InputState input)
+    {
+        input.ScreenSize = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        input.SetFocus(RaylibApi.IsWindowFocused());
+        foreach (var (key, raylibKey) in keyMap)
+        {
+            input.SetKey(key, RaylibApi.IsKeyDown(raylibKey));
+        }
+
+        var mouse = RaylibApi.GetMousePosition();
+        input.PointerPosition = mouse;
+        var touchCount = RaylibApi.GetTouchPointCount();
+        if (touchCount > 1)
+        {
+            for (var i = 0; i < touchCount; i++)
+            {
+                input.SetTouch(100 + RaylibApi.GetTouchPointId(i), RaylibApi.GetTouchPosition(i), true);
+            }
+        }
+        else
+        {
+            input.SetTouch(InputState.MouseTouchId, mouse, RaylibApi.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        input.CommitTouches();
+        PollPad(input);
+    }
+
+    private static void PollPad(InputState input)
+    {
+        input.PadConnected = RaylibApi.IsGamepadAvailable(0);
+        if (!input.PadConnected)
+        {
+            return;
+        }
+
+        foreach (var (button, raylibButton) in padMap)
+        {
+            input.SetPadButton(button, RaylibApi.IsGamepadButtonDown(0, raylibButton));
+        }
+
+        input.PadLeftStick = new Vector2(
+            RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        // Triggers rest at -1 and read 1 fully pressed.
+        input.PadLeftTrigger = (RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2;
+        input.PadRightTrigger = (RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.AddRange(
+        [
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,39 @@
+using TightSpot.Platform.Scenes;
+
+namespace TightSpot.Platform.Hosting;
+
+/// <summary>Drives an engine with a backend until the window closes or the run's time is up.</summary>
+public static class GameHost
+{
+    /// <summary>Runs the loop; returns the process exit code.</summary>
+    public static int Run(Engine engine, IPlatformBackend backend, HostOptions options)
+    {
+        backend.Attach(engine);
+        while (!backend.CloseRequested)
+        {
+            var timing = backend.NextFrame();
+            backend.PollInput();
+            engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
+            backend.Present();
+
+            if (options.ScreenshotPath is { } path && engine.Time.Time >= options.ScreenshotAfterSeconds)
+            {
+                if (!backend.SaveScreenshot(path))
+                {
+                    engine.Log.Error($"Screenshot '{path}' could not be written.");
+                    return 1;
+                }
+
+                engine.Log.Info($"Screenshot written to {path}");
+                return 0;
+            }
+
+            if (options.QuitAfterSeconds is { } quitAfter && engine.Time.Time >= quitAfter)
+            {
+                return 0;
+            }
+        }
+
+        return 0;
+    }
+}

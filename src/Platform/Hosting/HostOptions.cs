@@ -1,0 +1,13 @@
+namespace TightSpot.Platform.Hosting;
+
+/// <summary>How long a run lasts and what it leaves behind.</summary>
+public sealed class HostOptions
+{
+    /// <summary>End the run after this much frame time (null: run until the window closes).</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Write a PNG of the window here after <see cref="ScreenshotAfterSeconds"/>, then end the run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public double ScreenshotAfterSeconds { get; init; } = 3;
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace TightSpot;
+
+/// <summary>The command line of a game run.</summary>
+internal sealed class LaunchOptions
+{
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public double? QuitAfter { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public double ScreenshotAfter { get; private set; } = 3;
+
+    public string? DataDirectory { get; private set; }
+
+    public bool Offline { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
+    public const string Usage = """
+        Usage: TightSpot [options]
+          --size WxH            window size (default 1280x720)
+          --fullscreen          start in full screen (F11 toggles)
+          --headless            no window or sound; fixed frame duration, as fast as possible
+          --quit-after SECONDS  end the run after this much game time
+          --screenshot FILE     write a PNG of the window after --after SECONDS (default 3), then exit
+          --after SECONDS       when to take the screenshot
+          --data-dir DIR        where saves, preferences and the log live
+          --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
+          --offline             no network: rewarded videos fail to load
+          --level N             start in level N (1-100)
+          save show FILE        print the profile a stored file holds as JSON
+        """;
+
+    /// <summary>Parses the options; a message for the player when they are wrong.</summary>
+    public static LaunchOptions Parse(string[] args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    throw new FormatException($"{arg} needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--size":
+                        (options.Width, options.Height) = ParseSize(Next());
+                        break;
+                    case "--fullscreen":
+                        options.Fullscreen = true;
+                        break;
+                    case "--headless":
+                        options.Headless = true;
+                        break;
+                    case "--quit-after":
+                        options.QuitAfter = ParseSeconds(arg, Next());
+                        break;
+                    case "--screenshot":
+                        options.ScreenshotPath = Next();
+                        break;
+                    case "--after":
+                        options.ScreenshotAfter = ParseSeconds(arg, Next());
+                        break;
+                    case "--data-dir":
+                        options.DataDirectory = Path.GetFullPath(Next());
+                        break;
+                    case "--cloud-dir":
+                        options.Settings["cloud-dir"] = Path.GetFullPath(Next());
+                        break;
+                    case "--offline":
+                        options.Offline = true;
+                        options.Settings["offline"] = "1";
+                        break;
+                    case "--level":
+                        options.Level = ParseLevel(Next());
+                        options.Settings["level"] = options.Level.Value.ToString(CultureInfo.InvariantCulture);
+                        break;
+                    case "--help" or "-h":
+                        throw new FormatException(string.Empty);
+                    default:
+                        throw new FormatException($"Unknown option '{arg}'.");
+                }
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return options;
+            }
+        }
+
+        return options;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{text}'.");
+    }
+
+    private static double ParseSeconds(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{option} wants a number of seconds, not '{text}'.");
+
+    private static int ParseLevel(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 100
+            ? n
+            : throw new FormatException($"--level wants a level from 1 to 100, not '{text}'.");
+}
