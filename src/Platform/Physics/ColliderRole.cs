@@ -1,0 +1,9 @@
+namespace TightSpot.Platform.Physics;
+
+internal enum ColliderRole
+{
+    Unresolved,
+    Part,
+    Static,
+    Trigger,
+}
