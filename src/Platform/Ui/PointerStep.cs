@@ -1,0 +1,9 @@
+namespace TightSpot.Platform.Ui;
+
+internal enum PointerStep
+{
+    Down,
+    Drag,
+    Up,
+    Click,
+}

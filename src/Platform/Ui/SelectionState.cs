@@ -1,0 +1,9 @@
+namespace TightSpot.Platform.Ui;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
