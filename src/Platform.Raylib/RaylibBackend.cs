@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TightSpot.Platform.Audio;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Input;
+using TightSpot.Platform.Raylib.Audio;
 using TightSpot.Platform.Scenes;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -43,6 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend
         RaylibApi.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        // The engine owns the device from here and closes it when it is disposed.
+        AudioSystem.Of(engine).AttachDevice(new RaylibAudioDevice());
         if (options.Fullscreen)
         {
             ToggleFullscreen();
