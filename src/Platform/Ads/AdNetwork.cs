@@ -44,10 +44,10 @@ public sealed class AdNetwork : IEngineSystem
 
     public bool IsInitialized => initializedAt.HasValue;
 
-    /// <summary>What shows a video on screen.</summary>
+    /// <summary>What shows a video on screen: the full-screen overlay unless another is set.</summary>
     public IRewardedVideoPresenter Presenter
     {
-        get => presenter ?? throw new InvalidOperationException("No rewarded video presenter is set.");
+        get => presenter ??= RewardedVideoOverlay.For(engine);
         set => presenter = value;
     }
 

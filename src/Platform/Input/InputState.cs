@@ -17,6 +17,10 @@ public sealed class InputState
     private readonly bool[] padPressed = new bool[(int)PadButton.Count];
     private readonly List<Touch> touches = [];
     private readonly List<Touch> pendingTouches = [];
+    private Vector2 padLeftStick;
+    private float padLeftTrigger;
+    private float padRightTrigger;
+    private bool withheld;
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -29,25 +33,47 @@ public sealed class InputState
     /// <summary>True in the frame the window lost focus.</summary>
     public bool FocusLost { get; private set; }
 
-    public IReadOnlyList<Touch> Touches => touches;
+    public IReadOnlyList<Touch> Touches => withheld ? [] : touches;
 
-    public bool IsDown(Key key) => down[(int)key];
+    /// <summary>True for the rest of a frame in which <see cref="WithholdForThisFrame"/> was called.</summary>
+    public bool IsWithheld => withheld;
 
-    public bool WasPressed(Key key) => pressed[(int)key];
+    public bool IsDown(Key key) => !withheld && down[(int)key];
 
-    public bool WasReleased(Key key) => released[(int)key];
+    public bool WasPressed(Key key) => !withheld && pressed[(int)key];
 
-    public bool IsPadDown(PadButton button) => padDown[(int)button];
+    public bool WasReleased(Key key) => !withheld && released[(int)key];
 
-    public bool WasPadPressed(PadButton button) => padPressed[(int)button];
+    public bool IsPadDown(PadButton button) => !withheld && padDown[(int)button];
+
+    public bool WasPadPressed(PadButton button) => !withheld && padPressed[(int)button];
 
     /// <summary>Left stick, x right and y up, each -1 to 1.</summary>
-    public Vector2 PadLeftStick { get; set; }
+    public Vector2 PadLeftStick
+    {
+        get => withheld ? Vector2.Zero : padLeftStick;
+        set => padLeftStick = value;
+    }
 
     /// <summary>Triggers 0 to 1.</summary>
-    public float PadLeftTrigger { get; set; }
+    public float PadLeftTrigger
+    {
+        get => withheld ? 0f : padLeftTrigger;
+        set => padLeftTrigger = value;
+    }
 
-    public float PadRightTrigger { get; set; }
+    public float PadRightTrigger
+    {
+        get => withheld ? 0f : padRightTrigger;
+        set => padRightTrigger = value;
+    }
+
+    /// <summary>
+    /// For the rest of this frame the game reads no keys, pad or touches, as if nothing were held: a
+    /// full-screen overlay has taken them once the widgets' touch routing has run. What is held stays
+    /// held underneath, so no false press follows when the overlay goes.
+    /// </summary>
+    public void WithholdForThisFrame() => withheld = true;
 
     public bool PadConnected { get; set; }
 
@@ -137,6 +163,7 @@ public sealed class InputState
     /// <summary>Clears the one-frame edges; ended touches go.</summary>
     internal void EndFrame()
     {
+        withheld = false;
         Array.Clear(pressed);
         Array.Clear(released);
         Array.Clear(padPressed);
