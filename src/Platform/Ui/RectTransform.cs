@@ -68,6 +68,20 @@ public sealed class RectTransform : Component
         anchorMax = point;
     }
 
+    /// <summary>
+    /// A fixed-size widget at one point of the parent, the pivot on that point: <c>Place(new(1, 1), new(-40, -40), size)</c>
+    /// puts it 40 units in from the bottom-right corner.
+    /// </summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        anchorMin = anchor;
+        anchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
     /// <summary>Fills the parent's rectangle, inset by <paramref name="inset"/> on every side.</summary>
     public void Stretch(float inset = 0f)
     {

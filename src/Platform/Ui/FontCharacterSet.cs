@@ -1,0 +1,54 @@
+namespace TightSpot.Platform.Ui;
+
+/// <summary>
+/// The characters the game's text can use: English, French, German and Turkish letters (Latin-1 and
+/// Latin Extended-A), Russian (basic Cyrillic) and the typographic punctuation and currency signs
+/// that texts in those languages write. Fonts are loaded with exactly these.
+/// </summary>
+public static class FontCharacterSet
+{
+    private static readonly (int First, int Last)[] ranges =
+    [
+        (0x0020, 0x007E), // ASCII
+        (0x00A0, 0x00FF), // Latin-1: French and German letters, « », °
+        (0x0100, 0x017F), // Latin Extended-A: Turkish ğ ı İ ş, French œ Ÿ
+        (0x0400, 0x045F), // Cyrillic
+        (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
+        (0x2030, 0x203A), // per mille, single guillemets
+        (0x20AC, 0x20AC), // euro
+        (0x20BA, 0x20BA), // lira
+        (0x20BD, 0x20BD), // rouble
+        (0x2116, 0x2116), // numero sign
+        (0x2122, 0x2122), // trade mark
+    ];
+
+    /// <summary>Every code point of the set, in ascending order.</summary>
+    public static int[] CodePoints { get; } = Build();
+
+    public static bool Contains(int codePoint)
+    {
+        foreach (var (first, last) in ranges)
+        {
+            if (codePoint >= first && codePoint <= last)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int[] Build()
+    {
+        var list = new List<int>();
+        foreach (var (first, last) in ranges)
+        {
+            for (var c = first; c <= last; c++)
+            {
+                list.Add(c);
+            }
+        }
+
+        return [.. list];
+    }
+}
