@@ -45,6 +45,9 @@ public class FrameLoopBenchmarks
     public void Cleanup()
     {
         engine.Dispose();
-        Directory.Delete(dataDirectory, recursive: true);
+        if (Directory.Exists(dataDirectory))
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
     }
 }
