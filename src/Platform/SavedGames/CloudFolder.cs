@@ -1,0 +1,100 @@
+namespace TightSpot.Platform.SavedGames;
+
+/// <summary>
+/// The saved games in a folder that a sync service or a network drive keeps across machines.
+/// Saved game "NAME" is the file "NAME.savedgame"; copies a sync service leaves beside it
+/// ("NAME (conflicted copy).savedgame", "NAME.sync-conflict-1.savedgame", "NAME-PC.savedgame")
+/// are conflicting copies of it. Everything here blocks and runs off the main thread.
+/// </summary>
+internal sealed class CloudFolder(string path)
+{
+    // Characters that never occur in a saved game's name, so they can only begin a copy's suffix.
+    private const string CopySeparators = " .-(~";
+
+    public string Path { get; } = path;
+
+    /// <summary>Throws when the folder is missing or cannot be written.</summary>
+    public void Probe()
+    {
+        if (!Directory.Exists(Path))
+        {
+            throw new DirectoryNotFoundException($"the cloud folder '{Path}' does not exist");
+        }
+
+        var probe = System.IO.Path.Combine(Path, $".tightspot-probe-{Guid.NewGuid():N}");
+        File.WriteAllBytes(probe, []);
+        File.Delete(probe);
+    }
+
+    public (string? Path, SavedGameHeader Header) Open(string name, ConflictResolution strategy)
+    {
+        string? winner = null;
+        var best = SavedGameHeader.Empty;
+        foreach (var candidate in Copies(name))
+        {
+            var (header, _) = SavedGameFile.Decode(ReadBounded(candidate));
+            if (winner is null || Beats(header, best, strategy))
+            {
+                winner = candidate;
+                best = header;
+            }
+        }
+
+        return (winner, best);
+    }
+
+    public byte[] Read(string? source) => source is null ? [] : SavedGameFile.Decode(ReadBounded(source)).Data.ToArray();
+
+    public string Commit(string name, SavedGameHeader header, ReadOnlySpan<byte> data)
+    {
+        var target = Canonical(name);
+        Services.AtomicFile.Write(target, SavedGameFile.Encode(header, data));
+        return target;
+    }
+
+    private string Canonical(string name) => System.IO.Path.Combine(Path, name + SavedGameFile.Extension);
+
+    /// <summary>The canonical file first, when there is one, then the conflicting copies in name order.</summary>
+    private List<string> Copies(string name)
+    {
+        var canonical = Canonical(name);
+        var copies = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path, name + "*"))
+        {
+            var fileName = System.IO.Path.GetFileName(file);
+            if (fileName.Length > name.Length
+                && fileName.StartsWith(name, StringComparison.Ordinal)
+                && CopySeparators.Contains(fileName[name.Length], StringComparison.Ordinal)
+                && fileName.Contains(SavedGameFile.Extension, StringComparison.Ordinal)
+                && file != canonical)
+            {
+                copies.Add(file);
+            }
+        }
+
+        copies.Sort(StringComparer.Ordinal);
+        if (File.Exists(canonical))
+        {
+            copies.Insert(0, canonical);
+        }
+
+        return copies;
+    }
+
+    private static bool Beats(SavedGameHeader candidate, SavedGameHeader best, ConflictResolution strategy) => strategy switch
+    {
+        ConflictResolution.MostRecentlySaved => candidate.LastModifiedUtc > best.LastModifiedUtc,
+        _ => candidate.PlayedTime > best.PlayedTime
+            || (candidate.PlayedTime == best.PlayedTime && candidate.LastModifiedUtc > best.LastModifiedUtc),
+    };
+
+    private static byte[] ReadBounded(string file)
+    {
+        if (new FileInfo(file).Length > SavedGameFile.MaxFileBytes)
+        {
+            throw new InvalidDataException($"'{file}' is larger than any saved game");
+        }
+
+        return File.ReadAllBytes(file);
+    }
+}

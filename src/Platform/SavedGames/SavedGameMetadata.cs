@@ -1,0 +1,32 @@
+namespace TightSpot.Platform.SavedGames;
+
+/// <summary>An opened saved game: its name and the metadata of the copy that won the open.</summary>
+public sealed class SavedGameMetadata
+{
+    internal SavedGameMetadata(SavedGamesClient owner, string name, string? sourcePath, SavedGameHeader header)
+    {
+        Owner = owner;
+        Name = name;
+        SourcePath = sourcePath;
+        TotalPlayedTime = header.PlayedTime;
+        Description = header.Description;
+        LastModifiedTimestamp = header.LastModifiedUtc;
+    }
+
+    public string Name { get; }
+
+    public TimeSpan TotalPlayedTime { get; }
+
+    public string Description { get; }
+
+    /// <summary>UTC time of the last commit; the zero date for a saved game never written.</summary>
+    public DateTime LastModifiedTimestamp { get; }
+
+    /// <summary>False for a saved game that has never been written.</summary>
+    public bool Exists => SourcePath is not null;
+
+    internal SavedGamesClient Owner { get; }
+
+    /// <summary>The file this metadata was read from (the canonical file or a conflict copy).</summary>
+    internal string? SourcePath { get; }
+}

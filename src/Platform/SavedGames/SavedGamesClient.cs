@@ -1,0 +1,284 @@
+using TightSpot.Platform.Scenes;
+
+namespace TightSpot.Platform.SavedGames;
+
+/// <summary>
+/// Sign-in and cloud saved games kept in a cloud folder. Signing in succeeds when the folder is
+/// set and writable. File work runs off the main thread, one request after another; every
+/// request's completion runs on the main thread, in a later frame than the request, in request
+/// order. A request not finished within the time-out answers
+/// <see cref="SavedGameRequestStatus.TimeoutError"/> and its late result is dropped.
+/// </summary>
+public sealed class SavedGamesClient : IEngineSystem, IDisposable
+{
+    public const string CloudDirectorySetting = "cloud-dir";
+    public const string CloudDirectoryVariable = "TIGHTSPOT_CLOUD_DIR";
+    public const int MaxDataBytes = SavedGameFile.MaxDataBytes;
+
+    private readonly Engine engine;
+    private readonly CloudFolder? folder;
+    private readonly TimeSpan timeout;
+    private readonly Queue<Request> requests = new();
+    private Task chain = Task.CompletedTask;
+
+    private SavedGamesClient(Engine engine, SavedGamesConfiguration configuration)
+    {
+        this.engine = engine;
+        timeout = configuration.Timeout;
+        var directory = configuration.SavedGamesEnabled ? FindCloudDirectory(engine, configuration) : null;
+        folder = directory is null ? null : new CloudFolder(directory);
+    }
+
+    /// <summary>Sets the client up for this engine and makes it the sign-in provider; later calls return the same client.</summary>
+    public static SavedGamesClient Activate(Engine engine, SavedGamesConfiguration configuration) =>
+        engine.Service(e => new SavedGamesClient(e, configuration));
+
+    /// <summary>The engine's client, or null when none has been activated.</summary>
+    public static SavedGamesClient? Active(Engine engine) => engine.TryService<SavedGamesClient>();
+
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>Logs every request and completion when set.</summary>
+    public bool DebugLogging { get; set; }
+
+    /// <summary>The cloud folder in use, or null: local saves only.</summary>
+    public string? CloudDirectory => folder?.Path;
+
+    public SavedGamesFaults Faults { get; } = new();
+
+    /// <summary>Signs the local player in; <paramref name="done"/> gets the outcome.</summary>
+    public void Authenticate(Action<bool> done)
+    {
+        var request = Enqueue(SavedGameRequestKind.SignIn, o =>
+        {
+            IsAuthenticated = o.Status == SavedGameRequestStatus.Success;
+            if (o.Problem is not null)
+            {
+                engine.Log.Error($"Cloud saved games are off: {o.Problem}");
+            }
+
+            done(IsAuthenticated);
+        });
+
+        if (folder is null)
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.AuthenticationError));
+            return;
+        }
+
+        Start(request, () =>
+        {
+            folder.Probe();
+            return new Outcome(SavedGameRequestStatus.Success);
+        });
+    }
+
+    public void SignOut() => IsAuthenticated = false;
+
+    /// <summary>Opens saved game <paramref name="name"/>, picking among conflicting copies by <paramref name="strategy"/>.</summary>
+    public void OpenWithAutomaticConflictResolution(string name, ConflictResolution strategy, Action<SavedGameRequestStatus, SavedGameMetadata?> done)
+    {
+        var request = Enqueue(SavedGameRequestKind.Open, o => done(o.Status, o.Game));
+        if (!IsValidName(name))
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.BadInputError));
+            return;
+        }
+
+        StartSignedIn(request, cloud =>
+        {
+            var (path, header) = cloud.Open(name, strategy);
+            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, path, header));
+        });
+    }
+
+    /// <summary>The data of an opened saved game: no bytes for one never written.</summary>
+    public void ReadBinaryData(SavedGameMetadata game, Action<SavedGameRequestStatus, byte[]?> done)
+    {
+        var request = Enqueue(SavedGameRequestKind.Read, o => done(o.Status, o.Data));
+        if (game?.Owner != this)
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.BadInputError));
+            return;
+        }
+
+        StartSignedIn(request, cloud => new Outcome(SavedGameRequestStatus.Success, Data: cloud.Read(game.SourcePath)));
+    }
+
+    /// <summary>Writes <paramref name="data"/> and the updated metadata to an opened saved game, both at once.</summary>
+    public void CommitUpdate(SavedGameMetadata game, SavedGameMetadataUpdate update, byte[] data, Action<SavedGameRequestStatus, SavedGameMetadata?> done)
+    {
+        var request = Enqueue(SavedGameRequestKind.Commit, o => done(o.Status, o.Game));
+        var description = update.Description ?? string.Empty;
+        if (game?.Owner != this || data is null || data.Length > MaxDataBytes || update.TotalPlayedTime < TimeSpan.Zero
+            || System.Text.Encoding.UTF8.GetByteCount(description) > SavedGameFile.MaxDescriptionBytes)
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.BadInputError));
+            return;
+        }
+
+        var copy = (byte[])data.Clone();
+        StartSignedIn(request, cloud =>
+        {
+            var header = new SavedGameHeader(update.TotalPlayedTime, description, DateTime.UtcNow);
+            var path = cloud.Commit(game.Name, header, copy);
+            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, game.Name, path, header));
+        });
+    }
+
+    /// <summary>For tests: blocks until the file work asked for so far has finished (hung work excepted).</summary>
+    public void WaitForFileWork()
+    {
+        if (!Faults.IsHanging)
+        {
+            chain.Wait(TimeSpan.FromSeconds(30));
+        }
+    }
+
+    public void OnInput()
+    {
+        var frame = engine.Time.FrameCount;
+        while (requests.TryPeek(out var request) && request.Frame < frame)
+        {
+            Outcome outcome;
+            if (request.Result is { } result)
+            {
+                outcome = result;
+            }
+            else if (engine.Time.RealTime >= request.Deadline)
+            {
+                request.Abandoned = true;
+                outcome = new Outcome(SavedGameRequestStatus.TimeoutError);
+            }
+            else
+            {
+                break;
+            }
+
+            requests.Dequeue();
+            if (DebugLogging)
+            {
+                engine.Log.Info($"Saved games: {request.Kind} {outcome.Status}");
+            }
+
+            request.Deliver(outcome);
+        }
+    }
+
+    public void Dispose() => Faults.Dispose();
+
+    private static string? FindCloudDirectory(Engine engine, SavedGamesConfiguration configuration)
+    {
+        var chosen = configuration.CloudDirectory;
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            chosen = engine.Options.Settings.TryGetValue(CloudDirectorySetting, out var setting) ? setting : null;
+        }
+
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            chosen = Environment.GetEnvironmentVariable(CloudDirectoryVariable);
+        }
+
+        return string.IsNullOrWhiteSpace(chosen) ? null : Path.GetFullPath(chosen);
+    }
+
+    /// <summary>Names become file names: letters, digits and '_' only.</summary>
+    private static bool IsValidName(string name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= 100 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+
+    private Request Enqueue(SavedGameRequestKind kind, Action<Outcome> deliver)
+    {
+        var request = new Request(kind, engine.Time.FrameCount, engine.Time.RealTime + timeout.TotalSeconds, deliver);
+        requests.Enqueue(request);
+        if (DebugLogging)
+        {
+            engine.Log.Info($"Saved games: {kind} asked");
+        }
+
+        if (Faults.TakeFailure(kind) is { } forced)
+        {
+            request.Finish(new Outcome(forced));
+        }
+
+        return request;
+    }
+
+    private void StartSignedIn(Request request, Func<CloudFolder, Outcome> work)
+    {
+        if (request.Result is not null)
+        {
+            return;
+        }
+
+        if (!IsAuthenticated || folder is null)
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.AuthenticationError));
+            return;
+        }
+
+        Start(request, () => work(folder));
+    }
+
+    private void Start(Request request, Func<Outcome> work)
+    {
+        if (request.Result is not null)
+        {
+            return;
+        }
+
+        var faults = Faults;
+        chain = chain.ContinueWith(
+            _ =>
+            {
+                if (faults.IsHanging)
+                {
+                    faults.WaitWhileHanging();
+                }
+
+                if (request.Abandoned)
+                {
+                    return;
+                }
+
+                try
+                {
+                    request.Finish(work());
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.SecurityException or ArgumentException or NotSupportedException)
+                {
+                    request.Finish(new Outcome(SavedGameRequestStatus.InternalError, Problem: ex.Message));
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+    }
+
+    private sealed record Outcome(SavedGameRequestStatus Status, SavedGameMetadata? Game = null, byte[]? Data = null, string? Problem = null);
+
+    /// <summary>One request: made on the main thread, finished by the worker or at once, delivered on the main thread.</summary>
+    private sealed class Request(SavedGameRequestKind kind, long frame, double deadline, Action<Outcome> deliver)
+    {
+        private Outcome? result;
+        private volatile bool abandoned;
+
+        public SavedGameRequestKind Kind { get; } = kind;
+
+        public long Frame { get; } = frame;
+
+        public double Deadline { get; } = deadline;
+
+        public Action<Outcome> Deliver { get; } = deliver;
+
+        public bool Abandoned
+        {
+            get => abandoned;
+            set => abandoned = value;
+        }
+
+        public Outcome? Result => Volatile.Read(ref result);
+
+        public void Finish(Outcome outcome) => Volatile.Write(ref result, outcome);
+    }
+}

@@ -1,0 +1,95 @@
+using TightSpot.Platform.SavedGames;
+using TightSpot.Platform.Scenes;
+
+namespace Platform.Tests.SavedGames;
+
+/// <summary>An engine with a saved-games client over a temporary cloud folder.</summary>
+internal sealed class CloudRig : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-cloud-" + Guid.NewGuid().ToString("N"));
+
+    public CloudRig(bool withFolder = true, string? folder = null)
+    {
+        CloudFolder = folder ?? Path.Combine(root, "cloud");
+        if (withFolder)
+        {
+            Directory.CreateDirectory(CloudFolder);
+        }
+
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = Path.Combine(root, "data"),
+            LogToStandardError = false,
+            ThrowScriptExceptions = true,
+            Settings = new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudFolder },
+        });
+        Client = SavedGamesClient.Activate(Engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
+    }
+
+    public Engine Engine { get; }
+
+    public SavedGamesClient Client { get; }
+
+    public string CloudFolder { get; }
+
+    public string FileOf(string name) => Path.Combine(CloudFolder, name + ".savedgame");
+
+    /// <summary>Frames of 0.02 s, each after the file work asked for so far has finished, until <paramref name="done"/>.</summary>
+    public void RunUntil(Func<bool> done, int maxFrames = 20)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            Client.WaitForFileWork();
+            Engine.RunFrame(0.02);
+        }
+
+        Assert.True(done(), "the completion did not arrive");
+    }
+
+    public void SignIn()
+    {
+        bool? signedIn = null;
+        Client.Authenticate(ok => signedIn = ok);
+        RunUntil(() => signedIn is not null);
+        Assert.True(signedIn);
+    }
+
+    public SavedGameMetadata Open(string name = "VORANIK", SavedGameRequestStatus expected = SavedGameRequestStatus.Success)
+    {
+        (SavedGameRequestStatus Status, SavedGameMetadata? Game)? opened = null;
+        Client.OpenWithAutomaticConflictResolution(name, ConflictResolution.LongestPlayedTime, (s, g) => opened = (s, g));
+        RunUntil(() => opened is not null);
+        Assert.Equal(expected, opened!.Value.Status);
+        return opened.Value.Game!;
+    }
+
+    public byte[]? Read(SavedGameMetadata game)
+    {
+        (SavedGameRequestStatus Status, byte[]? Data)? read = null;
+        Client.ReadBinaryData(game, (s, d) => read = (s, d));
+        RunUntil(() => read is not null);
+        Assert.Equal(SavedGameRequestStatus.Success, read!.Value.Status);
+        return read.Value.Data;
+    }
+
+    public SavedGameRequestStatus Commit(SavedGameMetadata game, byte[] data, TimeSpan played, string description = "d")
+    {
+        SavedGameRequestStatus? status = null;
+        Client.CommitUpdate(game, new SavedGameMetadataUpdate(played, description), data, (s, _) => status = s);
+        RunUntil(() => status is not null);
+        return status!.Value;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using TightSpot.Platform.SavedGames;
+
+namespace Platform.Tests.SavedGames;
+
+public class SavedGamesClientTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Signing_in_needs_a_cloud_folder_that_exists(bool folderExists, bool expected)
+    {
+        using var rig = new CloudRig(withFolder: folderExists);
+        bool? signedIn = null;
+
+        rig.Client.Authenticate(ok => signedIn = ok);
+
+        rig.RunUntil(() => signedIn is not null);
+        Assert.Equal(expected, signedIn);
+        Assert.Equal(expected, rig.Client.IsAuthenticated);
+    }
+
+    [Fact]
+    public void Without_a_cloud_folder_sign_in_fails_and_saves_stay_local()
+    {
+        var variable = Environment.GetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable);
+        Environment.SetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable, null);
+        try
+        {
+            using var engine = new TightSpot.Platform.Scenes.Engine(new() { DataDirectory = Path.GetTempPath(), LogToStandardError = false });
+            var client = SavedGamesClient.Activate(engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
+            bool? signedIn = null;
+
+            client.Authenticate(ok => signedIn = ok);
+            Assert.Null(signedIn);
+            engine.RunFrame(0.02);
+
+            Assert.Null(client.CloudDirectory);
+            Assert.False(signedIn);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable, variable);
+        }
+    }
+
+    [Fact]
+    public void Completions_come_in_a_later_frame_in_the_order_asked()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var order = new List<string>();
+
+        rig.Client.OpenWithAutomaticConflictResolution("VORANIK", ConflictResolution.LongestPlayedTime, (s, _) => order.Add("open " + s));
+        rig.Client.OpenWithAutomaticConflictResolution("../VORANIK", ConflictResolution.LongestPlayedTime, (s, _) => order.Add("bad " + s));
+        rig.Client.OpenWithAutomaticConflictResolution("VORANIK", ConflictResolution.LongestPlayedTime, (s, _) => order.Add("again " + s));
+        rig.Client.WaitForFileWork();
+        Assert.Empty(order);
+
+        rig.RunUntil(() => order.Count == 3);
+        Assert.Equal(["open Success", "bad BadInputError", "again Success"], order);
+    }
+
+    [Fact]
+    public void A_saved_game_is_read_back_with_its_metadata_after_a_commit()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var fresh = rig.Open();
+        Assert.False(fresh.Exists);
+        Assert.Empty(rig.Read(fresh)!);
+
+        Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(fresh, [1, 2, 3], TimeSpan.FromMinutes(5), "Saved game at now"));
+
+        var reopened = rig.Open();
+        Assert.Equal(TimeSpan.FromMinutes(5), reopened.TotalPlayedTime);
+        Assert.Equal("Saved game at now", reopened.Description);
+        Assert.Equal(new byte[] { 1, 2, 3 }, rig.Read(reopened));
+    }
+
+    [Theory]
+    [InlineData(ConflictResolution.LongestPlayedTime, "VORANIK (conflicted copy 2025-03-14).savedgame", 7)]
+    [InlineData(ConflictResolution.MostRecentlySaved, "VORANIK.savedgame", 1)]
+    public void Conflicting_copies_are_resolved_by_the_strategy(ConflictResolution strategy, string winner, byte data)
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        File.WriteAllBytes(rig.FileOf("VORANIK"), SavedGameFile.Encode(new(TimeSpan.FromHours(1), "a", new DateTime(2025, 3, 15, 0, 0, 0, DateTimeKind.Utc)), [1]));
+        File.WriteAllBytes(Path.Combine(rig.CloudFolder, "VORANIK (conflicted copy 2025-03-14).savedgame"), SavedGameFile.Encode(new(TimeSpan.FromHours(3), "b", new DateTime(2025, 3, 14, 0, 0, 0, DateTimeKind.Utc)), [7]));
+        File.WriteAllBytes(Path.Combine(rig.CloudFolder, "VORANIKA.savedgame"), SavedGameFile.Encode(new(TimeSpan.FromHours(9), "another game", DateTime.UnixEpoch), [9]));
+        (SavedGameRequestStatus, SavedGameMetadata?)? opened = null;
+
+        rig.Client.OpenWithAutomaticConflictResolution("VORANIK", strategy, (s, g) => opened = (s, g));
+
+        rig.RunUntil(() => opened is not null);
+        Assert.Equal(winner, Path.GetFileName(opened!.Value.Item2!.SourcePath));
+        Assert.Equal(new[] { data }, rig.Read(opened.Value.Item2!));
+    }
+
+    [Theory]
+    [InlineData("VORANIK.savedgame")]
+    [InlineData("VORANIK.sync-conflict-20250314.savedgame")]
+    public void A_copy_that_cannot_be_read_is_an_internal_error(string file)
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        File.WriteAllBytes(Path.Combine(rig.CloudFolder, file), [0x54, 0x53, 0x53, 0x47, 1, 0xFF]);
+
+        rig.Open(expected: SavedGameRequestStatus.InternalError);
+    }
+
+    [Fact]
+    public void Payloads_over_a_mebibyte_and_foreign_metadata_are_bad_input()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var game = rig.Open();
+
+        Assert.Equal(SavedGameRequestStatus.BadInputError, rig.Commit(game, new byte[SavedGamesClient.MaxDataBytes + 1], TimeSpan.Zero));
+        Assert.Equal(SavedGameRequestStatus.BadInputError, rig.Commit(game, [1], TimeSpan.FromSeconds(-1)));
+        using var other = new CloudRig();
+        other.SignIn();
+        Assert.Equal(SavedGameRequestStatus.BadInputError, other.Commit(game, [1], TimeSpan.Zero));
+        Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(game, new byte[SavedGamesClient.MaxDataBytes], TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void Requests_while_signed_out_are_authentication_errors()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var game = rig.Open();
+        rig.Client.SignOut();
+
+        Assert.False(rig.Client.IsAuthenticated);
+        Assert.Equal(SavedGameRequestStatus.AuthenticationError, rig.Commit(game, [1], TimeSpan.Zero));
+        rig.Open(expected: SavedGameRequestStatus.AuthenticationError);
+    }
+
+    [Theory]
+    [InlineData(SavedGameRequestStatus.TimeoutError)]
+    [InlineData(SavedGameRequestStatus.InternalError)]
+    [InlineData(SavedGameRequestStatus.AuthenticationError)]
+    [InlineData(SavedGameRequestStatus.BadInputError)]
+    public void Tests_can_make_the_next_request_of_a_kind_fail(SavedGameRequestStatus status)
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        rig.Client.Faults.FailNext(SavedGameRequestKind.Open, status);
+
+        rig.Open(expected: status);
+        rig.Open();
+    }
+
+    [Fact]
+    public void A_hung_folder_times_out_and_its_late_work_is_dropped()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var game = rig.Open();
+        var statuses = new List<SavedGameRequestStatus>();
+        rig.Client.Faults.Hang();
+
+        rig.Client.CommitUpdate(game, new(TimeSpan.FromMinutes(1), "late"), [5], (s, _) => statuses.Add(s));
+        for (var t = 0.0; t < 11; t += 0.02)
+        {
+            rig.Engine.RunFrame(0.02);
+        }
+
+        Assert.Empty(statuses);
+        for (var t = 0.0; t < 2; t += 0.02)
+        {
+            rig.Engine.RunFrame(0.02);
+        }
+
+        Assert.Equal([SavedGameRequestStatus.TimeoutError], statuses);
+        rig.Client.Faults.Release();
+        rig.Client.WaitForFileWork();
+        rig.Engine.RunFrame(0.02);
+        Assert.Single(statuses);
+        Assert.False(File.Exists(rig.FileOf("VORANIK")));
+        Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(rig.Open(), [6], TimeSpan.Zero));
+    }
+}
