@@ -17,7 +17,9 @@ public sealed class RewardedVideoOverlayView : Component
 
     private const float ClipWidth = 1280f;
     private const float ClipHeight = 720f;
-    private const int LaneMarks = 6;
+    private const int LaneMarks = 5;
+    private const float LaneMarkSpacing = ClipWidth / LaneMarks;
+    private const float LaneMarkWidth = 90f;
 
     private readonly RectTransform[] laneMarks = new RectTransform[LaneMarks];
     private RewardedVideoPlayback playback = null!;
@@ -64,7 +66,7 @@ public sealed class RewardedVideoOverlayView : Component
         {
             var mark = Panel(clipObject, "LaneMark", Color.FromHex(0xF2F2F2));
             laneMarks[i] = mark.RectTransform;
-            Place(mark.RectTransform, 0, 628, 90, 14);
+            Place(mark.RectTransform, 0, 628, LaneMarkWidth, 14);
         }
 
         var bay = Panel(clipObject, "Bay", Color.Clear);
@@ -75,7 +77,7 @@ public sealed class RewardedVideoOverlayView : Component
         var carObject = Panel(clipObject, "Car", Color.FromHex(0xD8342C));
         carObject.CornerRadius = 26;
         car = carObject.RectTransform;
-        Place(car, -260, 580, 250, 110);
+        Place(car, 0, 580, 250, 110);
         var cabin = Panel(carObject.GameObject, "Cabin", Color.FromHex(0x9ED3F2));
         cabin.CornerRadius = 18;
         Place(cabin.RectTransform, 60, -50, 130, 64);
@@ -146,15 +148,18 @@ public sealed class RewardedVideoOverlayView : Component
         var duration = Math.Max(0.001, playback.DurationSeconds);
         var t = (float)Math.Clamp(elapsed / duration, 0, 1);
 
-        // The road scrolls while the car drives in, then stops as it settles in the bay.
+        // The road scrolls while the car drives in, then stops as it settles in the bay. Marks wrap
+        // round inside the clip and shorten at its right edge, so nothing draws outside it.
         var drive = 1f - ((1f - t) * (1f - t));
-        var scroll = (float)(elapsed * 420 % 220);
+        var scroll = (float)(Math.Min(elapsed, duration) * 420 % ClipWidth);
         for (var i = 0; i < laneMarks.Length; i++)
         {
-            laneMarks[i].AnchoredPosition = new Vector2((i * 220) - (t < 1 ? scroll : 0), 628);
+            var markX = ((i * LaneMarkSpacing) + ClipWidth - scroll) % ClipWidth;
+            laneMarks[i].AnchoredPosition = new Vector2(markX, 628);
+            laneMarks[i].SizeDelta = new Vector2(Math.Min(LaneMarkWidth, ClipWidth - markX), 14);
         }
 
-        var x = -260 + (drive * 1165);
+        var x = drive * 905;
         var y = 580 - (Math.Clamp((t - 0.6f) / 0.4f, 0f, 1f) * 200);
         car.AnchoredPosition = new Vector2(x, y);
 
