@@ -5,6 +5,6 @@ public static class DrawPasses
 {
     public static IEnumerable<IDrawPass> CreateDefault()
     {
-        yield break;
+        yield return new Ui.UiDrawPass();
     }
 }

@@ -1,0 +1,103 @@
+using Raylib_cs;
+using TightSpot.Platform.Scenes;
+using RaylibApi = Raylib_cs.Raylib;
+using EngineTexture = TightSpot.Platform.Ui.Texture;
+
+namespace TightSpot.Platform.Raylib.Ui;
+
+/// <summary>
+/// The GPU copies of engine textures: picture files are loaded once, pixel textures are uploaded
+/// again whenever their version changes. Anything drawing through Raylib gets its textures here.
+/// </summary>
+public sealed class RaylibTextures : IDisposable
+{
+    private readonly Engine engine;
+    private readonly List<Texture2D> loaded = [];
+
+    private RaylibTextures(Engine engine) => this.engine = engine;
+
+    public static RaylibTextures Of(Engine engine) => engine.Service(static e => new RaylibTextures(e));
+
+    private sealed class GpuCopy(Texture2D texture, int version)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+
+    /// <summary>The texture to draw, or null when it cannot be loaded.</summary>
+    public Texture2D? Get(EngineTexture texture)
+    {
+        if (texture.BackendData is GpuCopy copy)
+        {
+            if (texture.Pixels is not null && copy.Version != texture.Version)
+            {
+                RaylibApi.UpdateTexture(copy.Texture, texture.Pixels);
+                copy.Version = texture.Version;
+            }
+
+            return copy.Texture;
+        }
+
+        if (texture.BackendData is not null)
+        {
+            return null;
+        }
+
+        var made = texture.Pixels is not null ? FromPixels(texture) : FromFile(texture);
+        if (made is not { } gpu)
+        {
+            texture.BackendData = false; // remembered as failed, not tried every frame
+            return null;
+        }
+
+        loaded.Add(gpu);
+        texture.BackendData = new GpuCopy(gpu, texture.Version);
+        return gpu;
+    }
+
+    private static Texture2D FromPixels(EngineTexture texture)
+    {
+        var image = RaylibApi.GenImageColor(texture.Width, texture.Height, Color.Blank);
+        var gpu = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.UpdateTexture(gpu, texture.Pixels!);
+        RaylibApi.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        return gpu;
+    }
+
+    private Texture2D? FromFile(EngineTexture texture)
+    {
+        var path = texture.ResourcePath!;
+        var bytes = engine.Resources.LoadBytes(path, "");
+        if (bytes is null)
+        {
+            engine.Log.Error($"Texture '{path}' is missing.");
+            return null;
+        }
+
+        var image = RaylibApi.LoadImageFromMemory(Path.GetExtension(path), bytes);
+        if (image.Width == 0)
+        {
+            engine.Log.Error($"Texture '{path}' cannot be read.");
+            return null;
+        }
+
+        var gpu = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.GenTextureMipmaps(ref gpu);
+        RaylibApi.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        texture.SetLoadedSize(gpu.Width, gpu.Height);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in loaded)
+        {
+            RaylibApi.UnloadTexture(texture);
+        }
+
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using RaylibApi = Raylib_cs.Raylib;
+using UiColor = TightSpot.Platform.Ui.Color;
+using UiImage = TightSpot.Platform.Ui.Image;
+using UiTexture = TightSpot.Platform.Ui.Texture;
+
+namespace TightSpot.Platform.Raylib.Ui;
+
+/// <summary>Draws the canvases over the 3D view, back to front, as the last layout placed them.</summary>
+public sealed class UiDrawPass : IDrawPass
+{
+    private readonly TextLayout textLayout = new();
+    private UiFontSet? fonts;
+    private RaylibTextures? textures;
+
+    /// <summary>After the 3D world.</summary>
+    public int Order => 1000;
+
+    public void Load(Engine engine)
+    {
+        fonts = new UiFontSet(engine);
+        textures = RaylibTextures.Of(engine);
+    }
+
+    public void Draw(Engine engine)
+    {
+        var ui = UiSystem.Of(engine);
+        var canvases = ui.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            var list = canvas.DrawList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var graphic = list[i];
+                if (graphic.IsActiveAndEnabled)
+                {
+                    DrawGraphic(graphic);
+                }
+            }
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic)
+    {
+        var color = graphic.DrawColor;
+        if (color.A <= 0.002f)
+        {
+            return;
+        }
+
+        var rect = graphic.RectTransform;
+        switch (graphic)
+        {
+            case UiImage image:
+                DrawImage(image, rect, color);
+                break;
+            case RawImage raw when raw.Texture is not null:
+                DrawTexture(raw.Texture, raw.UvRect, rect, color, preserveAspect: false);
+                break;
+            case Text text when text.Value.Length > 0:
+                DrawText(text, rect, color);
+                break;
+        }
+    }
+
+    private void DrawImage(UiImage image, RectTransform rect, UiColor color)
+    {
+        if (image.Sprite is not null)
+        {
+            DrawTexture(image.Sprite, new UiRect(0, 0, 1, 1), rect, color, image.PreserveAspect);
+            return;
+        }
+
+        var r = rect.ScreenRect;
+        var shape = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var drawScale = r.Width / Math.Max(1e-3f, rect.Rect.Width);
+        var radius = Math.Min(image.CornerRadius * drawScale, Math.Min(r.Width, r.Height) * 0.5f);
+        var fill = RaylibColor.From(color);
+        if (radius <= 0.5f)
+        {
+            var pivot = rect.ScreenPivot;
+            var centred = new Rectangle(pivot.X, pivot.Y, r.Width, r.Height);
+            RaylibApi.DrawRectanglePro(centred, pivot - r.Position, rect.RotationDegrees, fill);
+        }
+        else
+        {
+            var roundness = radius * 2f / Math.Min(r.Width, r.Height);
+            var segments = Math.Clamp((int)(radius / 2f), 6, 32);
+            RaylibApi.DrawRectangleRounded(shape, roundness, segments, fill);
+        }
+
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+        {
+            var outline = RaylibColor.From(image.OutlineColor with { A = image.OutlineColor.A * rect.EffectiveAlpha });
+            var thickness = Math.Max(1f, image.OutlineWidth * drawScale);
+            var roundness = radius <= 0.5f ? 0f : radius * 2f / Math.Min(r.Width, r.Height);
+            RaylibApi.DrawRectangleRoundedLinesEx(shape, roundness, Math.Clamp((int)(radius / 2f), 6, 32), thickness, outline);
+        }
+
+    }
+
+    private void DrawTexture(UiTexture texture, UiRect uv, RectTransform rect, UiColor color, bool preserveAspect)
+    {
+        if (textures!.Get(texture) is not { } gpu)
+        {
+            return;
+        }
+
+        var r = rect.ScreenRect;
+        if (preserveAspect && gpu.Height > 0 && r.Height > 0)
+        {
+            var aspect = (float)gpu.Width / gpu.Height;
+            var fitted = r.Width / r.Height > aspect ? new Vector2(r.Height * aspect, r.Height) : new Vector2(r.Width, r.Width / aspect);
+            r = new UiRect(r.X + ((r.Width - fitted.X) * rect.Pivot.X), r.Y + ((r.Height - fitted.Y) * rect.Pivot.Y), fitted.X, fitted.Y);
+        }
+
+        var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Width * gpu.Width, uv.Height * gpu.Height);
+        var origin = r.Size * rect.Pivot;
+        var pivot = r.Position + origin;
+        var destination = new Rectangle(pivot.X, pivot.Y, r.Width, r.Height);
+        RaylibApi.DrawTexturePro(gpu, source, destination, origin, rect.RotationDegrees, RaylibColor.From(color));
+    }
+
+    private void DrawText(Text text, RectTransform rect, UiColor color)
+    {
+        var r = rect.ScreenRect;
+        var drawScale = r.Width / Math.Max(1e-3f, rect.Rect.Width);
+        var size = text.FontSize * drawScale;
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var font = fonts!.Get(text.Bold, size);
+        var shadow = text.ShadowColor with { A = text.ShadowColor.A * rect.EffectiveAlpha };
+        var offset = new Vector2(MathF.Max(1f, MathF.Round(size * 0.06f)));
+        textLayout.Draw(font, text.Value, r, size, text.LineSpacing, text.Wrap, text.Alignment, RaylibColor.From(color), offset, RaylibColor.From(shadow));
+    }
+
+    public void Dispose()
+    {
+        fonts?.Dispose();
+        fonts = null;
+    }
+}
