@@ -1,14 +1,20 @@
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui.Templates;
 
 namespace GameScripts.Scenes;
 
 /// <summary>Registers the game's scenes and the resource formats it reads.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "Intro";
+    public const string FirstScene = IntroScene.Name;
 
     public static void Configure(Engine engine)
     {
-        engine.Scenes.Register(FirstScene, PlaceholderScene.Build);
+        JsonTemplateReader.Register(engine, TemplateTypes.Create());
+        engine.Scenes.Register(FirstScene, IntroScene.Build);
+        engine.Scenes.Register("Placeholder", PlaceholderScene.Build);
+
+        // Stands in until the menu scene is registered below; a later registration replaces it.
+        engine.Scenes.Register("Menu", PlaceholderMenuScene.Build);
     }
 }

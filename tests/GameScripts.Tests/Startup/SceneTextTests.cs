@@ -1,0 +1,59 @@
+using GameScripts.Scenes;
+using GameScripts.Startup;
+using TightSpot.Platform.Scenes;
+
+namespace GameScripts.Tests.Startup;
+
+/// <summary>Every text id a scene or the overlay asks for is in every language file, and no file holds ids nobody asks for.</summary>
+public sealed class SceneTextTests : IDisposable
+{
+    private static readonly string[] languages = ["tr", "en", "de", "ru", "fr"];
+    private readonly StartupEngine test = new(StartupEngine.ShippedResources);
+
+    public SceneTextTests() => GameSetup.Configure(test.Engine);
+
+    public void Dispose() => test.Dispose();
+
+    private SortedSet<string> IdsTheGameUses()
+    {
+        var engine = test.Engine;
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        void Collect()
+        {
+            foreach (var generator in engine.Objects.FindComponents<LanguageGenerator>(includeInactive: true))
+            {
+                if (generator.TextId is { } id && id != LanguageGenerator.IsoCodeId)
+                {
+                    ids.Add(id);
+                }
+            }
+        }
+
+        foreach (var scene in engine.Scenes.Names.ToList())
+        {
+            engine.Scenes.Load(scene);
+            Collect();
+        }
+
+        engine.Resources.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate(engine, default, System.Numerics.Quaternion.Identity);
+        Collect();
+        return ids;
+    }
+
+    [Fact]
+    public void Each_language_file_holds_exactly_the_text_ids_the_game_uses()
+    {
+        var used = IdsTheGameUses();
+        Assert.NotEmpty(used);
+
+        foreach (var code in languages)
+        {
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            var path = Path.Combine(test.ResourceRoot, "Language", code + ".txt");
+            LanguageFile.Read(File.ReadAllText(path), table, "Language/" + code);
+
+            Assert.True(used.SetEquals(table.Keys), $"{code}.txt lacks [{string.Join(", ", used.Except(table.Keys))}] and has unused [{string.Join(", ", table.Keys.Except(used))}]");
+            Assert.All(table, entry => Assert.False(string.IsNullOrWhiteSpace(entry.Value), $"{code}.txt: {entry.Key} is empty"));
+        }
+    }
+}
