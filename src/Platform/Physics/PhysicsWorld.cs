@@ -609,9 +609,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is THandler handler && component.Started && !component.IsDestroyed)
+            if (component is not THandler handler || !component.Started || component.IsDestroyed)
             {
-                engine.Run(() => call(handler, argument), component);
+                continue;
+            }
+
+            try
+            {
+                call(handler, argument);
+            }
+            catch (Exception ex)
+            {
+                engine.ReportScriptException(component, ex);
             }
         }
     }

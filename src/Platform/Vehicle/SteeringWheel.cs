@@ -1,0 +1,140 @@
+using System.Numerics;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+
+namespace TightSpot.Platform.Vehicle;
+
+/// <summary>
+/// An on-screen steering wheel: the player turns it by dragging around its centre; let go, it springs
+/// back. <see cref="Input"/> is -1 (full left) to 1 (full right). Keys and a stick turn it too.
+/// </summary>
+public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    private RectTransform? rect;
+    private int holdingTouch = -1;
+    private float lastTouchAngle;
+    private float keySteer;
+    private bool keySteering;
+
+    /// <summary>Turn of the wheel at full lock, degrees each way.</summary>
+    public float MaxAngle { get; set; } = 270f;
+
+    /// <summary>Degrees per second the wheel turns back when let go.</summary>
+    public float ReturnSpeed { get; set; } = 540f;
+
+    /// <summary>Degrees per second keys turn the wheel.</summary>
+    public float KeySpeed { get; set; } = 400f;
+
+    /// <summary>Present turn in degrees, clockwise positive.</summary>
+    public float Angle { get; private set; }
+
+    public float Input => MaxAngle > 0 ? Math.Clamp(Angle / MaxAngle, -1f, 1f) : 0f;
+
+    public bool IsHeld => holdingTouch >= 0 || keySteering;
+
+    public Text? HintLabel { get; set; }
+
+    public string KeyHint
+    {
+        get => HintLabel?.Value ?? string.Empty;
+        set
+        {
+            if (HintLabel is not null)
+            {
+                HintLabel.Value = value;
+            }
+        }
+    }
+
+    /// <summary>Keys or a stick steer this frame: -1 to 1, 0 to let go.</summary>
+    public void SetKeySteer(float amount)
+    {
+        keySteer = Math.Clamp(amount, -1f, 1f);
+        keySteering = keySteer != 0;
+    }
+
+    /// <summary>A stick sets the wheel's turn directly: -1 to 1.</summary>
+    public void SetStickSteer(float amount)
+    {
+        keySteering = amount != 0;
+        keySteer = 0;
+        if (keySteering)
+        {
+            Angle = Math.Clamp(amount, -1f, 1f) * MaxAngle;
+        }
+    }
+
+    protected internal override void Awake() => rect = GetComponent<RectTransform>();
+
+    protected internal override void Update()
+    {
+        var dt = Engine.Time.DeltaTime;
+        if (keySteer != 0)
+        {
+            Angle = Math.Clamp(Angle + (keySteer * KeySpeed * dt), -MaxAngle, MaxAngle);
+        }
+        else if (!IsHeld)
+        {
+            var back = ReturnSpeed * dt;
+            Angle = MathF.Abs(Angle) <= back ? 0 : Angle - (MathF.Sign(Angle) * back);
+        }
+
+        if (rect is not null)
+        {
+            rect.RotationDegrees = Angle;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        holdingTouch = -1;
+        keySteer = 0;
+        keySteering = false;
+        Angle = 0;
+        if (rect is not null)
+        {
+            rect.RotationDegrees = 0;
+        }
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEvent touch)
+    {
+        if (holdingTouch >= 0)
+        {
+            return;
+        }
+
+        holdingTouch = touch.TouchId;
+        lastTouchAngle = TouchAngle(touch.Position);
+    }
+
+    void IDragHandler.OnDrag(PointerEvent touch)
+    {
+        if (touch.TouchId != holdingTouch)
+        {
+            return;
+        }
+
+        var now = TouchAngle(touch.Position);
+        var turned = now - lastTouchAngle;
+        turned -= 360f * MathF.Round(turned / 360f);
+        lastTouchAngle = now;
+        Angle = Math.Clamp(Angle + turned, -MaxAngle, MaxAngle);
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEvent touch)
+    {
+        if (touch.TouchId == holdingTouch)
+        {
+            holdingTouch = -1;
+        }
+    }
+
+    /// <summary>Angle of a touch around the wheel's centre, clockwise on screen (y grows downward).</summary>
+    private float TouchAngle(Vector2 screen)
+    {
+        var centre = rect?.ScreenPivot ?? Vector2.Zero;
+        var d = screen - centre;
+        return MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+    }
+}

@@ -1,0 +1,159 @@
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
+
+namespace TightSpot.Platform.Tests.Vehicle;
+
+public sealed class ControlTests : IDisposable
+{
+    private const double Frame = 1.0 / 60;
+
+    private readonly TestEngine test = new();
+    private readonly DrivingKeys keys;
+
+    public ControlTests()
+    {
+        var canvas = new SceneObject(Engine, "Controls");
+        keys = canvas.AddComponent<DrivingKeys>();
+        keys.GasButton = Control<OnScreenButton>(canvas, "Gas");
+        keys.BrakeButton = Control<OnScreenButton>(canvas, "Brake");
+        keys.LeftButton = Control<OnScreenButton>(canvas, "Left");
+        keys.RightButton = Control<OnScreenButton>(canvas, "Right");
+        keys.SteeringWheel = Control<SteeringWheel>(canvas, "Wheel");
+        keys.GearLever = Control<Scrollbar>(canvas, "Gear");
+        keys.GearLever.NumberOfSteps = 3;
+        keys.CameraButton = Control<Button>(canvas, "Camera");
+        Engine.RunFrame(Frame);
+    }
+
+    private Engine Engine => test.Engine;
+
+    [Fact]
+    public void A_held_key_raises_the_button_to_one_and_releasing_drops_it_to_zero()
+    {
+        Engine.Input.SetKey(Key.W, true);
+        Engine.RunFrame(Frame);
+        var first = keys.GasButton!.Input;
+        Frames(0.5);
+        Assert.InRange(first, 0.01f, 0.5f);
+        Assert.Equal(1f, keys.GasButton.Input);
+        Assert.True(keys.GasButton.Pressed);
+
+        Engine.Input.SetKey(Key.W, false);
+        Engine.RunFrame(Frame);
+        Assert.Equal(0f, keys.GasButton.Input);
+        Assert.False(keys.GasButton.Pressed);
+    }
+
+    [Fact]
+    public void Clearing_the_pressed_flag_holds_the_value_at_zero_until_a_new_press()
+    {
+        Engine.Input.SetKey(Key.W, true);
+        Frames(0.5);
+        keys.GasButton!.Pressed = false;
+        Frames(0.5);
+        Assert.Equal(0f, keys.GasButton.Input);
+
+        Engine.Input.SetKey(Key.W, false);
+        Engine.RunFrame(Frame);
+        Engine.Input.SetKey(Key.W, true);
+        Frames(0.5);
+        Assert.Equal(1f, keys.GasButton.Input);
+    }
+
+    [Fact]
+    public void A_hidden_button_releases_itself()
+    {
+        Engine.Input.SetKey(Key.S, true);
+        Frames(0.5);
+        keys.BrakeButton!.GameObject.SetActive(false);
+        Engine.Input.SetKey(Key.S, false);
+        Engine.RunFrame(Frame);
+        keys.BrakeButton.GameObject.SetActive(true);
+        Engine.RunFrame(Frame);
+        Assert.False(keys.BrakeButton.Pressed);
+        Assert.Equal(0f, keys.BrakeButton.Input);
+    }
+
+    [Fact]
+    public void Steering_keys_turn_the_wheel_when_it_is_shown_and_it_springs_back()
+    {
+        Engine.Input.SetKey(Key.Right, true);
+        Frames(1);
+        Assert.Equal(1f, keys.SteeringWheel!.Input);
+        Assert.Equal(0f, keys.RightButton!.Input);
+
+        Engine.Input.SetKey(Key.Right, false);
+        Frames(1);
+        Assert.Equal(0f, keys.SteeringWheel.Input);
+
+        Engine.Input.SetKey(Key.Left, true);
+        Frames(0.3);
+        keys.SteeringWheel.GameObject.SetActive(false);
+        Assert.Equal(0f, keys.SteeringWheel.Input);
+    }
+
+    [Fact]
+    public void Without_the_wheel_the_steering_keys_hold_the_tap_buttons()
+    {
+        keys.SteeringWheel!.GameObject.SetActive(false);
+        Engine.Input.SetKey(Key.A, true);
+        Frames(0.5);
+        Assert.Equal(1f, keys.LeftButton!.Input);
+        Assert.Equal(0f, keys.RightButton!.Input);
+        Assert.Equal(0f, keys.SteeringWheel.Input);
+    }
+
+    [Theory]
+    [InlineData(Key.Digit3, 1f)]
+    [InlineData(Key.Digit2, 0.5f)]
+    [InlineData(Key.E, 0.5f)]
+    [InlineData(Key.Q, 0f)]
+    public void A_gear_key_moves_the_levers_value_and_its_handler_runs(Key key, float value)
+    {
+        var seen = new List<float>();
+        keys.GearLever!.OnValueChanged.AddListener(seen.Add);
+        Engine.Input.SetKey(key, true);
+        Engine.RunFrame(Frame);
+        Assert.Equal(value, keys.GearLever.Value);
+        Assert.Equal(value == 0 ? [] : new[] { value }, seen);
+    }
+
+    [Fact]
+    public void The_camera_key_presses_the_camera_button_only_while_it_can_be_pressed()
+    {
+        var presses = 0;
+        keys.CameraButton!.OnClick.AddListener(() => presses++);
+        Engine.Input.TapKey(Key.C);
+        Engine.RunFrame(Frame);
+        keys.CameraButton.Interactable = false;
+        Engine.Input.TapKey(Key.C);
+        Engine.RunFrame(Frame);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void A_gamepad_drives_the_same_controls()
+    {
+        Engine.Input.PadConnected = true;
+        Engine.Input.PadRightTrigger = 0.8f;
+        Engine.Input.PadLeftStick = new System.Numerics.Vector2(-0.5f, 0);
+        Frames(0.5);
+        Assert.Equal(1f, keys.GasButton!.Input);
+        Assert.Equal(-0.5f, keys.SteeringWheel!.Input, 3);
+    }
+
+    public void Dispose() => test.Dispose();
+
+    private void Frames(double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += Frame)
+        {
+            Engine.RunFrame(Frame);
+        }
+    }
+
+    private static T Control<T>(SceneObject canvas, string name)
+        where T : Component, new() => new SceneObject(canvas.Engine, name, canvas).AddComponent<T>();
+}
