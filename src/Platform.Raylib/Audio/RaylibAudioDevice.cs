@@ -14,11 +14,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         RaylibApi.InitAudioDevice();
         open = RaylibApi.IsAudioDeviceReady();
-        if (!open)
-        {
-            RaylibApi.CloseAudioDevice();
-        }
-
         return open;
     }
 
