@@ -32,7 +32,10 @@ public sealed class AudioSource : Component
 
             Stop();
             clip = value;
-            System.ReleaseVoice(this);
+            if (Voice is not null)
+            {
+                System.ReleaseVoice(this);
+            }
         }
     }
 
@@ -151,6 +154,9 @@ public sealed class AudioSource : Component
     protected internal override void OnDestroy()
     {
         Stop();
-        System.ReleaseVoice(this);
+        if (Voice is not null)
+        {
+            System.ReleaseVoice(this);
+        }
     }
 }
