@@ -1,0 +1,123 @@
+using GameScripts.Profile;
+using TightSpot.Platform.SavedGames;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
+
+namespace GameScripts.Tests.Profile;
+
+/// <summary>An engine with a data folder, optionally a cloud folder, a hand-set clock and the save manager.</summary>
+internal sealed class SaveRig : IDisposable
+{
+    public static readonly DateTime Start = new(2025, 3, 14, 9, 26, 53, DateTimeKind.Local);
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-save-" + Guid.NewGuid().ToString("N"));
+
+    public SaveRig(bool cloud, string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(root, "data");
+        CloudDirectory = Path.Combine(root, "cloud");
+        Directory.CreateDirectory(root);
+        if (dataDirectory is null)
+        {
+            Directory.CreateDirectory(DataDirectory);
+        }
+
+        if (cloud)
+        {
+            Directory.CreateDirectory(CloudDirectory);
+        }
+
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            LogToStandardError = false,
+            ThrowScriptExceptions = true,
+            Clock = Clock,
+            Settings = cloud ? new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudDirectory } : new Dictionary<string, string>(),
+        });
+        Manager = SaveManager.Instance;
+        Client = SavedGamesClient.Active(Engine)!;
+    }
+
+    public string Root => root;
+
+    public ManualClock Clock { get; } = new(Start);
+
+    public Engine Engine { get; }
+
+    public SaveManager Manager { get; }
+
+    public SavedGamesClient Client { get; }
+
+    public string DataDirectory { get; }
+
+    public string CloudDirectory { get; }
+
+    public string LocalPath => Path.Combine(DataDirectory, SaveManager.saveFileName);
+
+    public string CloudPath => Path.Combine(CloudDirectory, SaveManager.cloudSaveName + ".savedgame");
+
+    public IEnumerable<string> Lines => Engine.Log.Recent.Select(l => l.Text);
+
+    /// <summary>Frames of 0.02 s, each after the cloud folder's work so far is done.</summary>
+    public void Frames(int count = 10)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Client.WaitForFileWork();
+            Engine.RunFrame(0.02);
+        }
+    }
+
+    /// <summary>What the sign-in at the menu does: sign in, then load from the cloud or the local file.</summary>
+    public void SignInAndLoad()
+    {
+        Manager.IsLoaded = false;
+        SaveManager.Auth(ok =>
+        {
+            if (ok)
+            {
+                Manager.LoadCloud();
+            }
+            else
+            {
+                Manager.LoadLocal();
+            }
+        });
+    }
+
+    public void WriteLocal(SaveState state) => File.WriteAllBytes(LocalPath, new SaveStateFormatter().Serialize(state));
+
+    public void WriteCloud(SaveState state, TimeSpan played) =>
+        File.WriteAllBytes(CloudPath, SavedGameFile.Encode(new SavedGameHeader(played, "before", DateTime.UtcNow), new SaveStateFormatter().Serialize(state)));
+
+    public SaveState LocalRecord() => Decode(File.ReadAllBytes(LocalPath));
+
+    public (SaveState Record, TimeSpan Played, byte[] Data) CloudRecord()
+    {
+        var (header, data) = SavedGameFile.Decode(File.ReadAllBytes(CloudPath));
+        return (Decode(data.ToArray()), header.PlayedTime, data.ToArray());
+    }
+
+    /// <summary>The lines logged from the first that starts with <paramref name="first"/>.</summary>
+    public List<string> LinesFrom(string first) => [.. Lines.SkipWhile(l => !l.StartsWith(first, StringComparison.Ordinal))];
+
+    private static SaveState Decode(byte[] data)
+    {
+        var read = new SaveStateFormatter().Deserialize(data);
+        Assert.True(read.Succeeded, read.Failure);
+        return read.State;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
