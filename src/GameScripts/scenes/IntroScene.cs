@@ -2,6 +2,7 @@ using System.Numerics;
 using GameScripts.Ads;
 using GameScripts.Startup;
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using TightSpot.Platform.Video;
@@ -19,6 +20,12 @@ public static class IntroScene
     /// <summary>Builds the intro around the clip at <paramref name="clipPath"/> (tests hand in their own).</summary>
     internal static void Build(Engine engine, string clipPath, VideoClip? clip = null)
     {
+        // Nothing 3D: the camera only clears to black behind the clip.
+        var camera = new SceneObject(engine, "IntroCamera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        camera.CullingMask = 0;
+
         var canvas = UiFactory.CreateCanvas(engine, "IntroCanvas");
         var background = UiFactory.CreateImage(canvas.GameObject, "Background", Color.Black);
         background.RectTransform.Stretch();
