@@ -5,6 +5,11 @@ using TightSpot.Platform.Raylib;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 
+if (args.Length > 0 && args[0] == "save")
+{
+    return SaveCommand.Run(args);
+}
+
 var options = LaunchOptions.Parse(args, out var error);
 if (error is not null)
 {
