@@ -5,7 +5,7 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
 {
     public static readonly ColorBlock Default = new(
         Color.White,
-        new Color(0.92f, 0.92f, 0.92f),
-        new Color(0.75f, 0.75f, 0.75f),
+        new Color(0.88f, 0.88f, 0.88f),
+        new Color(0.72f, 0.72f, 0.72f),
         new Color(0.72f, 0.72f, 0.72f, 0.55f));
 }
