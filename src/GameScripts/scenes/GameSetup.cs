@@ -15,6 +15,7 @@ public static class GameSetup
         engine.Scenes.Register("Placeholder", PlaceholderScene.Build);
 
         // Stands in until the menu scene is registered below; a later registration replaces it.
+        engine.Scenes.Register(LevelScene.Name, LevelScene.Build);
         engine.Scenes.Register("Menu", PlaceholderMenuScene.Build);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 
 namespace GameScripts.Level.Data;
@@ -8,7 +9,22 @@ public sealed class LevelCatalog(ResourceStore resources)
 {
     public const int LevelCount = 100;
 
+    private static LevelCatalog? shared;
+
     private readonly LevelData?[] levels = new LevelData?[LevelCount];
+
+    /// <summary>The catalog of this engine's resources, kept for the run so a level file is read once.</summary>
+    public static LevelCatalog Of(Engine engine)
+    {
+        if (shared is null || shared.Root != engine.Resources.Root)
+        {
+            shared = new LevelCatalog(engine.Resources);
+        }
+
+        return shared;
+    }
+
+    private string Root => resources.Root;
 
     /// <summary>The resource path of level <paramref name="number"/> (1-based): "Levels/level007".</summary>
     public static string PathOf(int number) => "Levels/level" + number.ToString("000", CultureInfo.InvariantCulture);

@@ -1,0 +1,533 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using GameScripts.Ads;
+using GameScripts.Profile;
+using GameScripts.Startup;
+using TightSpot.Platform.Ads;
+using TightSpot.Platform.Audio;
+using TightSpot.Platform.Physics;
+using TightSpot.Platform.Rendering;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
+
+namespace GameScripts.Level;
+
+/// <summary>
+/// The level session: shows the chosen level and car, runs the clock and the hit count, decides win
+/// and loss, owns the four panels and pays the rewards.
+/// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The scene script keeps its historical field and type names.")]
+public sealed class GameManager : Component
+{
+    public enum MobileController
+    {
+        LeftSteering = 0,
+        RightSteering = 1,
+        LeftTapping = 2,
+        RightTapping = 3,
+    }
+
+    public ObjectTemplate? leftControllerCanvas;
+    public ObjectTemplate? rightControllerCanvas;
+    public SceneObject? controllerCanvas;
+    public MobileController mobileController;
+    public SceneObject? player;
+    public int levelID;
+    public int carID;
+    public SceneObject[] levelRoots = [];
+    public SceneObject[] Cars = [];
+    public SceneObject? carsSpawnPoint;
+    public bool engineRunning;
+    public bool[] trigger = new bool[6];
+    public SceneObject? parkAlert;
+    public SceneObject? parkImg;
+    public Text? gameTimeCountText;
+    public Text? gameCollisionText;
+    public float gameTime;
+    public float gameCollision;
+    public bool success;
+    public bool failed;
+    public bool pause;
+    public bool park;
+    public int parkGear;
+    public SceneObject? gameCanvas;
+    public SceneObject? successCanvas;
+    public SceneObject? pauseCanvas;
+    public SceneObject? failedCanvas;
+    public SceneObject? succesNextLevelButton;
+    public SceneObject? failedSkipLevelButton;
+    public Text? levelTimeCount;
+    public Text? levelDiamondsCount;
+    public Text? levelCoinsCount;
+    public int levelCoins;
+    public int levelDiamonds;
+    public SceneObject? failedInternetConnection;
+    public bool panelOpen;
+    public AudioSource? buttonClick;
+    public AudioSource? successSound;
+    public AudioSource? pauseSound;
+    public AudioSource? failedSound;
+    public AudioSource? gearSound;
+
+    /// <summary>The double-coins button of the success panel; it goes grey once its reward is paid.</summary>
+    public Button? succesDoubleCoinsButton;
+
+    /// <summary>Store pages of the sibling games.</summary>
+    public string pelmoraUrl = "https://play.example.com/store/apps/details?id=com.tightspot.pelmora";
+    public string quindleUrl = "https://play.example.com/store/apps/details?id=com.tightspot.quindle";
+    public string varbexUrl = "https://play.example.com/store/apps/details?id=com.tightspot.varbex";
+
+    private PhysicsBody? carBody;
+    private Camera? cinematicCamera;
+    private Image? parkAlertImage;
+    private UiAnimation? parkAlertAnimation;
+    private Image? parkImgImage;
+    private UiAnimation? parkImgAnimation;
+    private bool doubleCoinsPaid;
+    private int shownSeconds = int.MinValue;
+
+    /// <summary>True when the level or the car the profile names could not be shown and the scene went back to the menu.</summary>
+    public bool LeftForMenu { get; private set; }
+
+    protected override void Start()
+    {
+        AwakeManager();
+        StartLevelManager();
+        Invoke(SoundControl, 0.2f);
+    }
+
+    public void AwakeManager()
+    {
+        GameDriveAndSettingsControl();
+        controllerCanvas = Engine.FindWithTag("ControllerCanvas");
+        parkAlert = Engine.FindWithTag("ParkAlert");
+        Engine.FindWithTag("PauseButton")?.GetComponent<Button>()?.OnClick.AddListener(PauseCanvasOpen);
+        gameCanvas?.SetActive(true);
+        successCanvas?.SetActive(false);
+        pauseCanvas?.SetActive(false);
+        failedCanvas?.SetActive(false);
+        gameCollision = 0;
+        success = false;
+        failed = false;
+        pause = false;
+        park = false;
+        panelOpen = false;
+    }
+
+    public void GameDriveAndSettingsControl()
+    {
+        Engine.Time.TargetFrameRate = 300;
+        var state = SaveManager.Instance.State;
+        var tapping = state.ControlMode != 0;
+        var right = state.DriveMode != 0;
+        mobileController = (tapping, right) switch
+        {
+            (false, false) => MobileController.LeftSteering,
+            (false, true) => MobileController.RightSteering,
+            (true, false) => MobileController.LeftTapping,
+            _ => MobileController.RightTapping,
+        };
+        var template = right ? rightControllerCanvas : leftControllerCanvas;
+        template?.Instantiate(Engine, Position, Rotation);
+    }
+
+    public void StartLevelManager()
+    {
+        var state = SaveManager.Instance.State;
+        levelID = state.Selectlevel;
+        carID = state.SelectedCarID;
+        if (levelID < 1 || levelID > levelRoots.Length)
+        {
+            // A hand-edited or newer profile, or the command line, can name a level this scene does not have.
+            Engine.Log.Info($"StartLevelManager:Level {levelID} does not exist, back to Menu");
+            LeftForMenu = true;
+            LoadingScreen.LevelLoading("Menu");
+            return;
+        }
+
+        if (carID < 0 || carID >= Cars.Length)
+        {
+            Engine.Log.Info($"StartLevelManager:Car {carID} does not exist, car 0 drives");
+            carID = 0;
+        }
+
+        levelRoots[levelID - 1].SetActive(true);
+        carsSpawnPoint = Engine.Find("SpawnPoint");
+        var car = Cars[carID];
+        car.SetActive(true);
+        if (carsSpawnPoint is not null)
+        {
+            car.Position = carsSpawnPoint.Position;
+            car.Rotation = carsSpawnPoint.Rotation;
+        }
+
+        player = Engine.FindWithTag("Player");
+        carBody = car.GetComponent<PhysicsBody>();
+        cinematicCamera = Engine.FindWithTag("CinematicCamera")?.GetComponent<Camera>();
+        parkAlertImage = parkAlert?.GetComponent<Image>();
+        parkAlertAnimation = parkAlert?.GetComponent<UiAnimation>();
+        parkImgImage = parkImg?.GetComponent<Image>();
+        parkImgAnimation = parkImg?.GetComponent<UiAnimation>();
+    }
+
+    public void SoundControl()
+    {
+        var on = SaveManager.Instance.State.Sound == 1;
+        foreach (var holder in Engine.FindAllWithTag("Audio"))
+        {
+            foreach (var source in holder.GetComponentsInChildren<AudioSource>(includeInactive: true))
+            {
+                source.Mute = !on;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!engineRunning)
+        {
+            return;
+        }
+
+        if (!park && !pause)
+        {
+            TimeCollisionControl();
+            if (!AllZonesTaken())
+            {
+                SetParkPrompt(false);
+                SetCarFrozen(false);
+            }
+        }
+
+        if (gameTime != 0)
+        {
+            if (pause)
+            {
+                SetCarFrozen(true);
+                return;
+            }
+
+            if (AllZonesTaken())
+            {
+                if (parkGear == 1)
+                {
+                    SetCarFrozen(true);
+                    if (cinematicCamera is not null)
+                    {
+                        cinematicCamera.Enabled = true;
+                    }
+
+                    SuccesCanvasOpen();
+                    return;
+                }
+
+                SetParkPrompt(true);
+                return;
+            }
+        }
+
+        if (pause)
+        {
+            SetCarFrozen(true);
+        }
+    }
+
+    public void TimeCollisionControl()
+    {
+        if (gameTime > 0 && gameCollision < 3 && !pause && !success && !failed)
+        {
+            gameTime -= Engine.Time.DeltaTime;
+            ShowSeconds((int)gameTime);
+        }
+        else if (gameTime <= 0 || gameCollision >= 3)
+        {
+            SetCarFrozen(true);
+            FailedCanvasOpen();
+        }
+    }
+
+    public void SuccesCanvasOpen()
+    {
+        if (panelOpen)
+        {
+            return;
+        }
+
+        ButtonClickSound();
+        SuccessOpenSound();
+        ReleaseGas();
+        success = true;
+        failed = false;
+        pause = false;
+        park = true;
+        controllerCanvas?.SetActive(false);
+        gameCanvas?.SetActive(false);
+        pauseCanvas?.SetActive(false);
+        failedCanvas?.SetActive(false);
+
+        var t = (int)gameTime;
+        SetText(levelTimeCount, t);
+        SetText(levelCoinsCount, levelCoins);
+        SetText(levelDiamondsCount, levelDiamonds);
+        var state = SaveManager.Instance.State;
+        if (levelCoins > 50 && t <= 20)
+        {
+            var amount = unchecked(levelCoins + (2 * t));
+            state.Coins += amount;
+            SetText(levelCoinsCount, amount);
+        }
+        else
+        {
+            state.Coins += levelCoins;
+        }
+
+        state.Diamonds += levelDiamonds;
+        successCanvas?.SetActive(true);
+        if (state.LevelPassed >= 100 || IsLastLevel)
+        {
+            succesNextLevelButton?.SetActive(false);
+        }
+
+        if (state.LevelPassed < levelID + 1)
+        {
+            state.LevelPassed++;
+        }
+
+        panelOpen = true;
+        SaveManager.Instance.AutoSave();
+    }
+
+    public void FailedCanvasOpen()
+    {
+        if (panelOpen)
+        {
+            return;
+        }
+
+        ButtonClickSound();
+        FailedOpenSound();
+        if (!(gameTime > 0))
+        {
+            gameTime = 0;
+            ShowSeconds(0);
+        }
+
+        pause = false;
+        success = false;
+        failed = true;
+        ReleaseGas();
+        controllerCanvas?.SetActive(false);
+        gameCanvas?.SetActive(false);
+        successCanvas?.SetActive(false);
+        pauseCanvas?.SetActive(false);
+        failedCanvas?.SetActive(true);
+        panelOpen = true;
+        var manager = SaveManager.Instance;
+        manager.AutoSave();
+        if (manager.State.LevelPassed >= 100 || IsLastLevel)
+        {
+            failedSkipLevelButton?.SetActive(false);
+        }
+
+        if (Engine.App.IsAndroid)
+        {
+            failedInternetConnection?.SetActive(!Engine.App.IsNetworkReachable);
+        }
+    }
+
+    public void PauseCanvasOpen()
+    {
+        if (panelOpen)
+        {
+            return;
+        }
+
+        ButtonClickSound();
+        PauseOpenSound();
+        pause = true;
+        success = false;
+        failed = false;
+        ReleaseGas();
+        controllerCanvas?.SetActive(false);
+        gameCanvas?.SetActive(false);
+        failedCanvas?.SetActive(false);
+        successCanvas?.SetActive(false);
+        pauseCanvas?.SetActive(true);
+        panelOpen = true;
+        SaveManager.Instance.AutoSave();
+    }
+
+    public void PauseButton() => PauseCanvasOpen();
+
+    public void ResumeButton()
+    {
+        ButtonClickSound();
+        ResumeOpenSound();
+        pause = false;
+        pauseCanvas?.SetActive(false);
+        gameCanvas?.SetActive(true);
+        controllerCanvas?.SetActive(true);
+        panelOpen = false;
+    }
+
+    public void MainMenuButton()
+    {
+        ButtonClickSound();
+        LoadingScreen.LevelLoading("Menu");
+    }
+
+    public void RestartLevelButton()
+    {
+        ButtonClickSound();
+        LoadingScreen.LevelLoading("Level");
+    }
+
+    public void NextLevelButton()
+    {
+        ButtonClickSound();
+        SaveManager.Instance.State.Selectlevel = levelID + 1;
+        LoadingScreen.LevelLoading("Level");
+    }
+
+    public void WatchVideo2XCoins()
+    {
+        ButtonClickSound();
+        if (doubleCoinsPaid)
+        {
+            return;
+        }
+
+        AdsScript.RewardedReklamAl();
+        if (AdsScript.RewardedReklamHazirMi())
+        {
+            AdsScript.RewardedReklamGoster(RewardedShowVideo2XCoinsCompleted);
+        }
+    }
+
+    public void RewardedShowVideo2XCoinsCompleted(AdReward amount)
+    {
+        // Paid once per session, and saved at once: the menu's sign-in reloads the file over the record in memory.
+        if (doubleCoinsPaid)
+        {
+            return;
+        }
+
+        doubleCoinsPaid = true;
+        var t = (int)gameTime;
+        var extra = t <= 20 ? unchecked(2 * (levelCoins + (2 * t))) : unchecked(2 * levelCoins);
+        var manager = SaveManager.Instance;
+        manager.State.Coins += extra;
+        SetText(levelCoinsCount, extra);
+        if (succesDoubleCoinsButton is not null)
+        {
+            succesDoubleCoinsButton.Interactable = false;
+        }
+
+        manager.AutoSave();
+    }
+
+    public void WatchSkipLevelButton()
+    {
+        ButtonClickSound();
+        AdsScript.RewardedReklamAl();
+        if (AdsScript.RewardedReklamHazirMi())
+        {
+            AdsScript.RewardedReklamGoster(RewardedVideoShowCompleted);
+        }
+    }
+
+    public void RewardedVideoShowCompleted(AdReward amount)
+    {
+        var manager = SaveManager.Instance;
+        manager.State.Selectlevel = levelID + 1;
+        if (manager.State.LevelPassed < levelID + 1)
+        {
+            manager.State.LevelPassed++;
+        }
+
+        manager.AutoSave();
+        LoadingScreen.LevelLoading("Level");
+    }
+
+    public void PelmoraButton() => OpenStorePage(pelmoraUrl);
+
+    public void QuindleButton() => OpenStorePage(quindleUrl);
+
+    public void VarbexButton() => OpenStorePage(varbexUrl);
+
+    public void ButtonClickSound() => buttonClick?.Play();
+
+    public void SuccessOpenSound() => successSound?.Play();
+
+    public void FailedOpenSound() => failedSound?.Play();
+
+    public void PauseOpenSound() => pauseSound?.Play();
+
+    public void ResumeOpenSound() => pauseSound?.Stop();
+
+    /// <summary>The last level of the list: nothing comes after it to go on or skip to.</summary>
+    private bool IsLastLevel => levelID >= levelRoots.Length;
+
+    private bool AllZonesTaken() => trigger[0] && trigger[1] && trigger[2] && trigger[3] && trigger[4] && trigger[5];
+
+    private void OpenStorePage(string address)
+    {
+        ButtonClickSound();
+        Engine.Urls.Open(address);
+    }
+
+    private void SetCarFrozen(bool frozen)
+    {
+        if (carBody is not null)
+        {
+            carBody.IsKinematic = frozen;
+        }
+    }
+
+    private void SetParkPrompt(bool on)
+    {
+        SetEnabled(parkAlertImage, on);
+        SetEnabled(parkAlertAnimation, on);
+        SetEnabled(parkImgImage, on);
+        SetEnabled(parkImgAnimation, on);
+    }
+
+    private static void SetEnabled(Component? component, bool on)
+    {
+        if (component is not null)
+        {
+            component.Enabled = on;
+        }
+    }
+
+    /// <summary>The pressed flag of the gas control; the controls are absent when the controller type hides them.</summary>
+    private void ReleaseGas()
+    {
+        var gas = Engine.FindWithTag("Gas")?.GetComponent<OnScreenButton>();
+        if (gas is not null)
+        {
+            gas.Pressed = false;
+        }
+    }
+
+    /// <summary>The clock's text changes only when the whole seconds do, so a frame builds no string.</summary>
+    private void ShowSeconds(int seconds)
+    {
+        if (gameTimeCountText is null || (seconds == shownSeconds && gameTimeCountText.Value.Length > 0))
+        {
+            return;
+        }
+
+        shownSeconds = seconds;
+        gameTimeCountText.Value = seconds.ToString(CultureInfo.InvariantCulture) + "s";
+    }
+
+    private static void SetText(Text? label, int value)
+    {
+        if (label is not null)
+        {
+            label.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

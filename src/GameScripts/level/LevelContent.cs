@@ -1,0 +1,78 @@
+using System.Numerics;
+using GameScripts.Level.Data;
+using TightSpot.Platform.Physics;
+using TightSpot.Platform.Scenes;
+
+namespace GameScripts.Level;
+
+/// <summary>
+/// On a level's root: builds the level from its data file the first time the root is shown, so the
+/// scene loads 100 empty roots and builds only the level being played. Hands the level's limits to the
+/// root's <see cref="LevelManager"/> before that one's set-up runs.
+/// </summary>
+public sealed class LevelContent : Component
+{
+    public const int DetailLayer = CameraCullingDistance.DetailLayer;
+
+    public int levelNumber;
+
+    public LevelData? Data { get; private set; }
+
+    /// <summary>Where the six zones were put, for the bay marking and the HUD.</summary>
+    public ParkingTrigger[] Zones { get; private set; } = [];
+
+    protected override void Awake()
+    {
+        Data = LevelCatalog.Of(Engine).Get(levelNumber);
+        var manager = GetComponent<LevelManager>();
+        if (manager is not null)
+        {
+            manager.gameTime = Data.TimeLimit;
+            manager.levelCoins = Data.Coins;
+            manager.levelDiamonds = Data.Diamonds;
+        }
+
+        var spawn = new SceneObject(Engine, "SpawnPoint", GameObject);
+        spawn.SetPositionAndRotation(Data.Spawn.Position + new Vector3(0, 0.05f, 0), Data.Spawn.Rotation);
+        Zones = BuildZones(Data.Bay, CarFootprint());
+        var obstacles = new SceneObject(Engine, "Obstacles", GameObject);
+        foreach (var obstacle in Data.Obstacles)
+        {
+            ObstacleFactory.Build(obstacles, obstacle, Data.Area);
+        }
+
+        LevelLook.Dress(GameObject, Data);
+    }
+
+    private (float Width, float Length) CarFootprint()
+    {
+        var session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
+        var cars = CarCatalog.Of(Engine).Cars;
+        var id = session?.carID ?? 0;
+        var car = cars[id >= 0 && id < cars.Count ? id : 0];
+        return (car.Width, car.Length);
+    }
+
+    private ParkingTrigger[] BuildZones(BayData bay, (float Width, float Length) car)
+    {
+        var root = new SceneObject(Engine, "Bay", GameObject);
+        root.SetPositionAndRotation(bay.Pose.Position, bay.Pose.Rotation);
+        var zones = new ParkingTrigger[6];
+        var half = LevelDataReader.ZoneHalfSize;
+        for (var i = 0; i < Data!.Zones.Count; i++)
+        {
+            var zone = Data.Zones[i];
+            var center = bay.ZoneCenter(zone.Anchor, car.Width, car.Length, half);
+            var o = new SceneObject(Engine, "Zone " + zone.TriggerIndex, root);
+            o.SetPositionAndRotation(center + new Vector3(0, 0.75f, 0), bay.Pose.Rotation);
+            var box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(2 * half, 1.1f, 2 * half);
+            var trigger = o.AddComponent<ParkingTrigger>();
+            trigger.triggerSelect = (ParkingTrigger.TriggerSelect)zone.TriggerIndex;
+            zones[i] = trigger;
+        }
+
+        return zones;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using GameScripts.Level;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
+
+namespace GameScripts.Scenes.Level;
+
+/// <summary>
+/// The two templates of the touch-control canvas. The steering side (wheel or left and right tap buttons)
+/// sits on the chosen side, the pedals and the gear lever on the other; the start button in the middle.
+/// </summary>
+internal static class ControlCanvasBuilder
+{
+    public static ObjectTemplate Template(bool right) =>
+        new(right ? "RightControllerCanvas" : "LeftControllerCanvas", engine => Build(engine, right));
+
+    private static SceneObject Build(Engine engine, bool right)
+    {
+        var canvas = UiFactory.CreateCanvas(engine, right ? "RightControllerCanvas" : "LeftControllerCanvas", sortOrder: 10);
+        var root = canvas.GameObject;
+        root.Tag = "ControllerCanvas";
+        var controller = root.AddComponent<MobileController>();
+
+        // Steering side: x 0 is the left edge; mirrored for the right layout.
+        var steerAnchor = right ? new Vector2(1, 1) : new Vector2(0, 1);
+        var pedalAnchor = right ? new Vector2(0, 1) : new Vector2(1, 1);
+        float In(float x, bool steerSide) => (steerSide ? right : !right) ? -x : x;
+
+        var wheelImage = UiFactory.CreateImage(root, "SteeringWheel", Color.FromHex(0x1E2A38, 0.85f), 170f);
+        wheelImage.OutlineWidth = 14f;
+        wheelImage.OutlineColor = Color.FromHex(0xE0E6EE);
+        wheelImage.RectTransform.Place(steerAnchor, new Vector2(In(70, true), -60), new Vector2(340, 340));
+        var spoke = UiFactory.CreateImage(wheelImage.GameObject, "Spoke", Color.FromHex(0xE0E6EE), 8f);
+        spoke.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 26));
+        spoke.RaycastTarget = false;
+        var hub = UiFactory.CreateImage(wheelImage.GameObject, "Hub", Color.FromHex(0xE0E6EE), 40f);
+        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        hub.RaycastTarget = false;
+        controller.steeringWheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
+
+        controller.leftButton = Pedal(root, "LeftButton", "◀", Ui.Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180));
+        controller.rightButton = Pedal(root, "RightButton", "▶", Ui.Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180));
+
+        controller.gasButton = Pedal(root, "Gas", "GAS", Ui.Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280));
+        controller.gasButton.GameObject.Tag = "Gas";
+        controller.gradualGasButton = Pedal(root, "GradualGas", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110));
+        controller.gradualGasButton.Sensitivity = 0.5f;
+        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Ui.Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190));
+
+        controller.gearButton = GearLever(root, pedalAnchor, new Vector2(In(480, false), -60));
+
+        var start = Ui.Button(root, "StartButton", "StartEngine", "START ENGINE", Ui.Orange, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(420, 130), controller.StartGameEngine, 44f);
+        var pulse = start.GameObject.AddComponent<UiAnimation>();
+        pulse.Effect = UiEffect.Pulse;
+        pulse.Period = 1.1f;
+        pulse.Amount = 0.08f;
+        controller.startButton = start.GameObject;
+
+        var cameraButton = Ui.Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-40, 150), new Vector2(200, 90), controller.ChangeCamera, 30f);
+        controller.drag = UiFactory.CreateRect(root, "DragArea").GameObject.AddComponent<DragArea>();
+
+        var keys = root.AddComponent<DrivingKeys>();
+        keys.GasButton = controller.gasButton;
+        keys.BrakeButton = controller.brakeButton;
+        keys.LeftButton = controller.leftButton;
+        keys.RightButton = controller.rightButton;
+        keys.SteeringWheel = controller.steeringWheel;
+        keys.GearLever = controller.gearButton.GetComponentInChildren<Scrollbar>(includeInactive: true);
+        keys.StartButton = start;
+        keys.CameraButton = cameraButton;
+        keys.PauseButton = engine.FindWithTag("PauseButton")?.GetComponent<Button>();
+        return root;
+    }
+
+    private static OnScreenButton Pedal(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UiFactory.CreateImage(parent, name, color.WithAlpha(0.9f), 28f);
+        image.OutlineWidth = 4f;
+        image.OutlineColor = Color.White.WithAlpha(0.7f);
+        image.RectTransform.Place(anchor, position, size);
+        var text = UiFactory.CreateText(image.GameObject, "Label", label, 34f, Color.White);
+        text.Bold = true;
+        text.RectTransform.Stretch(6f);
+        return image.GameObject.AddComponent<OnScreenButton>();
+    }
+
+    /// <summary>The gear lever: a vertical scrollbar of three steps, D at the top (0), P (0.5), R at the bottom (1).</summary>
+    private static SceneObject GearLever(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var holder = UiFactory.CreateRect(parent, "GearLever");
+        holder.Place(anchor, position, new Vector2(150, 330));
+        var lever = UiFactory.CreateScrollbar(holder.GameObject, "Lever", ScrollbarDirection.TopToBottom, Color.FromHex(0x1E2A38, 0.85f), Color.FromHex(0xE0E6EE), numberOfSteps: 3);
+        lever.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(80, 330));
+        lever.Size = 0.28f;
+        lever.SetValueWithoutNotify(0);
+        string[] marks = ["D", "P", "R"];
+        for (var i = 0; i < 3; i++)
+        {
+            var mark = UiFactory.CreateText(holder.GameObject, "Mark " + marks[i], marks[i], 40f, i == 1 ? Ui.Gold : Color.White);
+            mark.Bold = true;
+            mark.RectTransform.Place(new Vector2(1, 0), new Vector2(0, 30 + (i * 115)), new Vector2(60, 60));
+        }
+
+        holder.GameObject.AddComponent<DashboardButton>()._buttonType = DashboardButton.ButtonType.Gear;
+        return holder.GameObject;
+    }
+}
