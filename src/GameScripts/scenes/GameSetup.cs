@@ -14,8 +14,9 @@ public static class GameSetup
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register("Placeholder", PlaceholderScene.Build);
 
-        // Stands in until the menu scene is registered below; a later registration replaces it.
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build);
+
+        // Stands in until the menu scene is registered below; a later registration replaces it.
         engine.Scenes.Register("Menu", PlaceholderMenuScene.Build);
     }
 }

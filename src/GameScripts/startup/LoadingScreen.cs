@@ -104,6 +104,8 @@ public sealed class LoadingScreen : Component
     {
         var group = backgroundCanvasGroup!;
         var step = animationSpeed * Engine.Time.DeltaTime;
+
+        // No load: a fresh overlay whose scene name was unknown; it hides itself like a finished one.
         if (loadingProgress is null or { IsDone: true })
         {
             ShowPercent(100);

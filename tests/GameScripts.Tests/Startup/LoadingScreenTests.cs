@@ -135,6 +135,19 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal((1, 0), (builds["Menu"], builds["Level"]));
     }
 
+    [Fact]
+    public void A_scene_name_that_does_not_exist_leaves_the_overlay_hidden_and_the_next_change_works()
+    {
+        LoadingScreen.LevelLoading("Nowhere");
+        test.Frames(1, 0.125);
+
+        Assert.False(Overlay.GameObject.ActiveSelf);
+        Assert.Contains(Engine.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("Nowhere", StringComparison.Ordinal));
+        LoadingScreen.LevelLoading("Menu");
+        RunChange(0.125);
+        Assert.Equal(1, builds["Menu"]);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ \"name\": \"Loading\", \"components\": [{ \"type\": \"LoadingScreen\", \"loaderText\": \"Nowhere\" }] }")]
