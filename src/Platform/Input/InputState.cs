@@ -130,26 +130,24 @@ public sealed class InputState
     /// </summary>
     public void SetTouch(int id, Vector2 position, bool isDown)
     {
-        var previous = touches.FindIndex(t => t.Id == id && t.Phase != TouchPhase.Ended);
+        var previous = IndexOf(touches, id, skipEnded: true);
         if (isDown)
         {
             var phase = previous < 0 ? TouchPhase.Began : touches[previous].Position == position ? TouchPhase.Stationary : TouchPhase.Moved;
-            pendingTouches.RemoveAll(t => t.Id == id);
-            pendingTouches.Add(new Touch(id, position, phase));
+            Replace(pendingTouches, new Touch(id, position, phase));
         }
         else if (previous >= 0)
         {
-            pendingTouches.RemoveAll(t => t.Id == id);
-            pendingTouches.Add(new Touch(id, position, TouchPhase.Ended));
+            Replace(pendingTouches, new Touch(id, position, TouchPhase.Ended));
         }
     }
 
-    /// <summary>Makes the touches reported since the last frame current; touches not reported again end.</summary>
+    /// <summary>Makes the touches reported since the last frame current; a held touch not reported again stays where it was.</summary>
     public void CommitTouches()
     {
         foreach (var touch in touches)
         {
-            if (touch.Phase != TouchPhase.Ended && !pendingTouches.Exists(t => t.Id == touch.Id))
+            if (touch.Phase != TouchPhase.Ended && IndexOf(pendingTouches, touch.Id, skipEnded: false) < 0)
             {
                 pendingTouches.Add(touch with { Phase = TouchPhase.Stationary });
             }
@@ -158,6 +156,33 @@ public sealed class InputState
         touches.Clear();
         touches.AddRange(pendingTouches);
         pendingTouches.Clear();
+    }
+
+    // Plain loops: this runs every frame and must not allocate.
+    private static int IndexOf(List<Touch> list, int id, bool skipEnded)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Id == id && !(skipEnded && list[i].Phase == TouchPhase.Ended))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void Replace(List<Touch> list, Touch touch)
+    {
+        var i = IndexOf(list, touch.Id, skipEnded: false);
+        if (i >= 0)
+        {
+            list[i] = touch;
+        }
+        else
+        {
+            list.Add(touch);
+        }
     }
 
     /// <summary>Clears the one-frame edges; ended touches go.</summary>

@@ -119,7 +119,14 @@ public sealed class Engine : IDisposable
         var dt = Time.DeltaTime;
         foreach (var system in systems)
         {
-            RunSystem(system, s => s.OnSimulate(dt));
+            try
+            {
+                system.OnSimulate(dt);
+            }
+            catch (Exception ex)
+            {
+                ReportScriptException(null, ex);
+            }
         }
 
         Lifecycle.RunUpdates();
