@@ -96,13 +96,6 @@ internal sealed class ContactTracker
         gone?.ForEach(key => pairs.Remove(key));
     }
 
-    public void Clear()
-    {
-        pairs.Clear();
-        raised.Clear();
-        separating.Clear();
-    }
-
     private static (ulong, ulong) Key(RigidBody a, RigidBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 }

@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
+        PhysicsWarmUp.RunOnce();
         World = new World { SubstepCount = 1, SolverIterations = (6, 4) };
         layerFilter = new LayerCollisionFilter(this);
         rayFilter = AcceptRay;
@@ -622,15 +623,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             {
                 engine.ReportScriptException(component, ex);
             }
-        }
-    }
-
-    /// <summary>Forgets contact bookkeeping (a scene change removes bodies without end events).</summary>
-    public void OnEndFrame()
-    {
-        if (bodies.Count == 0 && registrations.Count == 0)
-        {
-            contacts.Clear();
         }
     }
 

@@ -40,6 +40,7 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
     {
         if (body.Handle is not { MotionType: MotionType.Dynamic } rigid || body.World is not { } world)
         {
+            ForwardSpeed = 0;
             return;
         }
 

@@ -1,0 +1,68 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TightSpot.Platform.Physics;
+
+/// <summary>
+/// Runs the solver's code paths once in a throwaway world, so the first contact of a level does not stall
+/// a frame for tens of milliseconds while they are compiled.
+/// </summary>
+internal static class PhysicsWarmUp
+{
+    private static int done;
+
+    public static void RunOnce()
+    {
+        if (Interlocked.Exchange(ref done, 1) == 1)
+        {
+            return;
+        }
+
+        using var world = new World { SubstepCount = 1 };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(new JVector(20, 1, 20)), MassInertiaUpdateMode.Preserve);
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.MotionType = MotionType.Static;
+        var hits = 0;
+        ground.BeginCollide += _ => hits++;
+        var crate = Dynamic(world, new BoxShape(1f), new JVector(0, 1, 0));
+        Dynamic(world, new SphereShape(0.4f), new JVector(0.2f, 3, 0));
+        Dynamic(world, new PointCloudShape([new(-0.3f, -0.3f, -0.3f), new(0.3f, -0.3f, -0.3f), new(0, -0.3f, 0.3f), new(0, 0.3f, 0)]), new JVector(-0.2f, 5, 0));
+        var probe = new BoxShape(2f);
+        var found = new List<IDynamicTreeProxy>();
+        for (var i = 0; i < 300; i++)
+        {
+            if (i == 150)
+            {
+                crate.MotionType = MotionType.Kinematic;
+                crate.Velocity = JVector.Zero;
+            }
+
+            JVector impulse = new(0, 0, 5);
+            crate.ApplyImpulse(impulse, crate.Position, true);
+            world.Step(0.01f, false);
+            world.DynamicTree.RayCast(new JVector(0, 5, 0), new JVector(0, -10, 0), 1f, null, null, out _, out _, out _);
+            probe.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            found.Clear();
+            world.DynamicTree.Query(found, box);
+            foreach (var proxy in found)
+            {
+                if (proxy is RigidBodyShape shape)
+                {
+                    NarrowPhase.Overlap(probe, shape, JQuaternion.Identity, shape.RigidBody.Orientation, JVector.Zero, shape.RigidBody.Position);
+                }
+            }
+        }
+    }
+
+    private static RigidBody Dynamic(World world, RigidBodyShape shape, JVector position)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = position;
+        return body;
+    }
+}
