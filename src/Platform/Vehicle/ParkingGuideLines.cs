@@ -1,48 +1,65 @@
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Vehicle;
 
 /// <summary>
 /// The two wheel tracks the car will follow with its present steering, ahead when driving forward and
-/// behind when reversing, shown in the top-down view. The points lie on the ground, in world space.
+/// behind when reversing, drawn as dotted lines on the ground in the top-down view.
 /// </summary>
 public sealed class ParkingGuideLines : Component
 {
+    private const float GroundLift = 0.02f;
+
+    private static readonly Mesh DotMesh = Mesh.Box(new Vector3(0.09f, 0.01f, 0.09f));
+
     private VehicleController? vehicle;
+    private SceneObject? dots;
+    private SceneObject[] leftDots = [];
+    private SceneObject[] rightDots = [];
 
     public int PointCount { get; set; } = 16;
 
     /// <summary>Length of the lines along the path, metres.</summary>
     public float Length { get; set; } = 4f;
 
+    public Color Color { get; set; } = Color.FromHex(0xFFD21F);
+
     /// <summary>Only in the top-down view of the active player camera.</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>The lines' points in world space (valid while <see cref="Visible"/>).</summary>
     public Vector3[] LeftLine { get; private set; } = [];
 
     public Vector3[] RightLine { get; private set; } = [];
 
-    protected internal override void Start() => vehicle = GetComponent<VehicleController>();
+    protected internal override void Start()
+    {
+        vehicle = GetComponent<VehicleController>();
+        LeftLine = new Vector3[PointCount];
+        RightLine = new Vector3[PointCount];
+        dots = new SceneObject(Engine, "GuideLines", GameObject);
+        dots.SetActive(false);
+        var material = new Material("GuideLines", Color) { Emission = Color };
+        leftDots = CreateDots(material);
+        rightDots = CreateDots(material);
+    }
 
     protected internal override void LateUpdate()
     {
-        if (vehicle is null)
+        if (vehicle is null || dots is null)
         {
             return;
         }
 
         var camera = VehicleRegistry.Of(Engine).ActivePlayerCamera;
         Visible = camera?.Mode == CameraMode.TopDown && !vehicle.IsFrozen;
+        dots.SetActive(Visible);
         if (!Visible)
         {
             return;
-        }
-
-        if (LeftLine.Length != PointCount)
-        {
-            LeftLine = new Vector3[PointCount];
-            RightLine = new Vector3[PointCount];
         }
 
         var data = vehicle.Data;
@@ -52,35 +69,55 @@ public sealed class ParkingGuideLines : Component
         var curvature = MathF.Tan(steer) / data.Wheelbase;
         var direction = reversing ? -1f : 1f;
         var start = reversing ? -data.Wheelbase / 2 : data.Wheelbase / 2;
-        var car = vehicle.GameObject;
+        var car = GameObject;
         for (var i = 0; i < PointCount; i++)
         {
             var s = Length * i / (PointCount - 1) * direction;
-            LeftLine[i] = Ground(car, PathPoint(s, curvature, start, -data.Track / 2));
-            RightLine[i] = Ground(car, PathPoint(s, curvature, start, data.Track / 2));
+            Place(i, LeftLine, leftDots, PathPoint(s, curvature, start, -data.Track / 2, data.Wheelbase / 2), car);
+            Place(i, RightLine, rightDots, PathPoint(s, curvature, start, data.Track / 2, data.Wheelbase / 2), car);
         }
     }
 
-    /// <summary>A point of the rear axle's arc, offset sideways; positive curvature bends right.</summary>
-    private static Vector3 PathPoint(float s, float curvature, float start, float side)
+    private static void Place(int i, Vector3[] line, SceneObject[] dots, Vector3 local, SceneObject car)
     {
-        var rearAxle = -start;
+        dots[i].LocalPosition = local;
+        line[i] = car.Position + Vector3.Transform(local, car.Rotation);
+    }
+
+    /// <summary>
+    /// A point in the car's frame where a point starting at <paramref name="start"/> along the car and
+    /// <paramref name="side"/> across it will be after the rear axle has run <paramref name="s"/> metres
+    /// on its circle (positive curvature bends right).
+    /// </summary>
+    private static Vector3 PathPoint(float s, float curvature, float start, float side, float halfBase)
+    {
+        var rearAxle = -halfBase;
         if (MathF.Abs(curvature) < 1e-5f)
         {
-            return new Vector3(side, 0.02f, start + s);
+            return new Vector3(side, GroundLift, start + s);
         }
 
-        // The rear axle runs on a circle; points at the ends of the car keep their offset in the car's frame.
         var heading = s * curvature;
         var radius = 1f / curvature;
         var axle = new Vector2(radius * (1 - MathF.Cos(heading)), rearAxle + (radius * MathF.Sin(heading)));
         var forward = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
         var right = new Vector2(forward.Y, -forward.X);
-        var offsetAlong = start - rearAxle;
-        var p = axle + (forward * offsetAlong) + (right * side);
-        return new Vector3(p.X, 0.02f, p.Y);
+        var p = axle + (forward * (start - rearAxle)) + (right * side);
+        return new Vector3(p.X, GroundLift, p.Y);
     }
 
-    private static Vector3 Ground(SceneObject car, Vector3 local) =>
-        car.Position + Vector3.Transform(local, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(car.Forward.X, car.Forward.Z)));
+    private SceneObject[] CreateDots(Material material)
+    {
+        var created = new SceneObject[PointCount];
+        for (var i = 0; i < PointCount; i++)
+        {
+            created[i] = new SceneObject(Engine, "Dot", dots);
+            var renderer = created[i].AddComponent<MeshRenderer>();
+            renderer.Mesh = DotMesh;
+            renderer.SharedMaterial = material;
+            renderer.CastShadows = false;
+        }
+
+        return created;
+    }
 }

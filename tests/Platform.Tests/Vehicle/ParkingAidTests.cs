@@ -52,10 +52,12 @@ public sealed class ParkingAidTests
         var camera = new SceneObject(f.Engine, "Camera").AddComponent<PlayerCamera>();
         f.Seconds(0.2f);
         Assert.False(lines.Visible);
+        Assert.False(f.Car.FindChild("GuideLines")!.ActiveInHierarchy);
 
         camera.Mode = CameraMode.TopDown;
         f.Drive(1, steer: 1);
         Assert.True(lines.Visible);
+        Assert.True(f.Car.FindChild("GuideLines")!.ActiveInHierarchy);
         Assert.True(lines.LeftLine[^1].X > lines.LeftLine[0].X + 0.5f, "bends right with right steer");
         Assert.True(lines.LeftLine[^1].Z > lines.LeftLine[0].Z);
 
