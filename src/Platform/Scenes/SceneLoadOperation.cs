@@ -10,10 +10,16 @@ public sealed class SceneLoadOperation
 
     public string SceneName { get; }
 
-    /// <summary>0 when requested, 0.9 while prepared and waiting for permission, 1 when done.</summary>
+    /// <summary>0 when requested, rising while it prepares, 0.9 while prepared and waiting for permission, 1 when done.</summary>
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }
 
     public bool AllowSceneActivation { get; set; }
+
+    internal IReadOnlyList<Action>? Steps { get; set; }
+
+    internal int StepsDone { get; set; }
+
+    internal bool IsPrepared => Steps is not null && StepsDone >= Steps.Count;
 }

@@ -8,6 +8,7 @@ public sealed class SceneManager
 
     private readonly Engine engine;
     private readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Engine, IReadOnlyList<Action>>> preparations = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> pending = [];
 
     internal SceneManager(Engine engine) => this.engine = engine;
@@ -20,7 +21,23 @@ public sealed class SceneManager
 
     public IReadOnlyCollection<string> Names => builders.Keys;
 
-    public void Register(string name, Action<Engine> build) => builders[name] = build;
+    /// <summary>
+    /// Registers a scene. <paramref name="prepare"/> lists work a background load does before the
+    /// scene can be built (reading data files, loading clips), one step per frame, so the load's
+    /// progress rises while the game keeps running.
+    /// </summary>
+    public void Register(string name, Action<Engine> build, Func<Engine, IReadOnlyList<Action>>? prepare = null)
+    {
+        builders[name] = build;
+        if (prepare is null)
+        {
+            preparations.Remove(name);
+        }
+        else
+        {
+            preparations[name] = prepare;
+        }
+    }
 
     public bool Has(string name) => builders.ContainsKey(name);
 
@@ -60,10 +77,10 @@ public sealed class SceneManager
 
         foreach (var operation in pending)
         {
-            operation.Progress = Math.Max(operation.Progress, PreparedProgress);
+            Prepare(operation);
         }
 
-        var ready = pending.Find(static o => o.AllowSceneActivation);
+        var ready = pending.Find(static o => o.IsPrepared && o.AllowSceneActivation);
         if (ready is null)
         {
             return;
@@ -73,6 +90,25 @@ public sealed class SceneManager
         Activate(ready.SceneName, builders[ready.SceneName]);
         ready.Progress = 1f;
         ready.IsDone = true;
+    }
+
+    private void Prepare(SceneLoadOperation operation)
+    {
+        if (operation.IsPrepared)
+        {
+            return;
+        }
+
+        operation.Steps ??= preparations.TryGetValue(operation.SceneName, out var prepare) ? prepare(engine) : [];
+        if (operation.StepsDone < operation.Steps.Count)
+        {
+            engine.Run(operation.Steps[operation.StepsDone], null);
+            operation.StepsDone++;
+        }
+
+        operation.Progress = operation.Steps.Count == 0
+            ? PreparedProgress
+            : PreparedProgress * operation.StepsDone / operation.Steps.Count;
     }
 
     private void Activate(string name, Action<Engine> build)

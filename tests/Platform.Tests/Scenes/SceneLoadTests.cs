@@ -32,6 +32,26 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void Preparation_steps_run_one_per_frame_and_raise_the_progress_before_activation()
+    {
+        var engine = test.Engine;
+        var done = new List<int>();
+        engine.Scenes.Register("Level", _ => done.Add(99), _ => [() => done.Add(1), () => done.Add(2), () => done.Add(3), () => done.Add(4)]);
+
+        var load = engine.Scenes.LoadAsync("Level")!;
+        load.AllowSceneActivation = true;
+        var seen = new List<float>();
+        for (var i = 0; i < 5 && !load.IsDone; i++)
+        {
+            test.Frames(1);
+            seen.Add(load.Progress);
+        }
+
+        Assert.Equal([0.9f * 1 / 4, 0.9f * 2 / 4, 0.9f * 3 / 4, 1f], seen);
+        Assert.Equal([1, 2, 3, 4, 99], done);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_logged_error_not_a_crash()
     {
         Assert.Null(test.Engine.Scenes.LoadAsync("Nowhere"));
