@@ -14,9 +14,9 @@ public static class GameSetup
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register("Placeholder", PlaceholderScene.Build);
 
-        engine.Scenes.Register(LevelScene.Name, LevelScene.Build);
+        engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
 
         // Stands in until the menu scene is registered below; a later registration replaces it.
-        engine.Scenes.Register("Menu", PlaceholderMenuScene.Build);
+        engine.Scenes.Register("Menu", PlaceholderMenuScene.Build, ScenePreparation.Menu);
     }
 }
