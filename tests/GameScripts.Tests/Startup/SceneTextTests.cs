@@ -33,6 +33,10 @@ public sealed class SceneTextTests : IDisposable
         {
             engine.Scenes.Load(scene);
             Collect();
+
+            // Set-up steps copy templates (the level's control canvas); their texts count too.
+            engine.RunFrame(1 / 60.0);
+            Collect();
         }
 
         engine.Resources.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate(engine, default, System.Numerics.Quaternion.Identity);

@@ -21,7 +21,7 @@ internal static class LevelPanels
         hitBox.RectTransform.Place(new Vector2(0, 0), new Vector2(30, 24), new Vector2(300, 96));
         Ui.Label(hitBox.GameObject, "HitsLabel", "Hits", "HITS", 30f, Ui.Orange, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 60));
         gm.gameCollisionText = Ui.Label(hitBox.GameObject, "Hits", "", "0 / 3", 48f, Color.White, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 80));
-        var pause = Ui.Button(game, "PauseButton", "Pause", "II", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(110, 96), () => { }, 44f);
+        var pause = Ui.Button(game, "PauseButton", "Pause", "PAUSE", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(230, 96), () => { }, 34f);
         pause.GameObject.Tag = "PauseButton";
         game.AddComponent<ZoneMarks>().Build(game);
         game.AddComponent<BayArrow>().Build(game);
