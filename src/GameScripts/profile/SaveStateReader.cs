@@ -16,8 +16,13 @@ internal sealed class SaveStateReader
     public const int MaxDepth = 32;
 
     private const int KeptTableSize = 4096;
+    private const int KeptDenseIds = 1 << 16;
 
+    // Ids of well-formed streams count up from 1, so most fit a table as long as the input
+    // (each object takes at least one byte); others go to the dictionary. Entries are index + 1.
     private readonly Dictionary<int, int> nodeById = [];
+    private int[] nodeByDenseId = [];
+    private int highestDenseId;
     private readonly HashSet<int> libraries = [];
     private readonly List<Node> nodes = [];
     private readonly List<Slot> slots = [];
@@ -29,6 +34,11 @@ internal sealed class SaveStateReader
     {
         try
         {
+            if (nodeByDenseId.Length <= data.Length)
+            {
+                nodeByDenseId = new int[data.Length + 1];
+            }
+
             var input = new NrbfInput(data);
             var rootId = ReadHeader(ref input);
             ReadRecords(ref input);
@@ -108,13 +118,39 @@ internal sealed class SaveStateReader
     private int NewNode(int id, Node node)
     {
         var index = nodes.Count;
-        if (!nodeById.TryAdd(id, index))
+        bool added;
+        if (id > 0 && id < nodeByDenseId.Length)
+        {
+            added = nodeByDenseId[id] == 0;
+            if (added)
+            {
+                nodeByDenseId[id] = index + 1;
+                highestDenseId = Math.Max(highestDenseId, id);
+            }
+        }
+        else
+        {
+            added = nodeById.TryAdd(id, index);
+        }
+
+        if (!added)
         {
             throw new StoredFormException($"Object id {id} is defined twice.");
         }
 
         nodes.Add(node);
         return index;
+    }
+
+    private bool TryFindNode(int id, out int index)
+    {
+        if (id > 0 && id < nodeByDenseId.Length)
+        {
+            index = nodeByDenseId[id] - 1;
+            return index >= 0;
+        }
+
+        return nodeById.TryGetValue(id, out index);
     }
 
     private int ReadString(ref NrbfInput input)
@@ -136,7 +172,7 @@ internal sealed class SaveStateReader
         if (type == NrbfRecordType.ClassWithId)
         {
             var metadataId = input.Int32();
-            if (!nodeById.TryGetValue(metadataId, out var described) || nodes[described].Kind != NodeKind.Class)
+            if (!TryFindNode(metadataId, out var described) || nodes[described].Kind != NodeKind.Class)
             {
                 throw new StoredFormException($"Object {id} reuses the layout of {metadataId}, which is not a class read before it.");
             }
@@ -465,7 +501,7 @@ internal sealed class SaveStateReader
 
     private SaveState Build(int rootId, ReadOnlySpan<byte> data)
     {
-        if (!nodeById.TryGetValue(rootId, out var rootIndex))
+        if (!TryFindNode(rootId, out var rootIndex))
         {
             throw new StoredFormException($"The root object {rootId} is not in the stream.");
         }
@@ -485,7 +521,7 @@ internal sealed class SaveStateReader
 
         foreach (var slot in slots)
         {
-            if (slot.Kind == SlotKind.Reference && !nodeById.ContainsKey(slot.Target))
+            if (slot.Kind == SlotKind.Reference && !TryFindNode(slot.Target, out _))
             {
                 throw new StoredFormException($"A reference names object {slot.Target}, which the stream does not hold.");
             }
@@ -552,18 +588,19 @@ internal sealed class SaveStateReader
         return state;
     }
 
-    private static long Primitive(Slot slot, NrbfPrimitiveType type, string member) =>
+    // Names of what is read are joined only when a failure is reported.
+    private static long Primitive(Slot slot, NrbfPrimitiveType type, string member, string part = "") =>
         slot.Kind == SlotKind.Primitive && slot.Type == type
             ? slot.Bits
-            : throw new StoredFormException($"{member} is not stored as {type}.");
+            : throw new StoredFormException($"{member}{part} is not stored as {type}.");
 
-    private static int Int32(Slot slot, string member) => (int)Primitive(slot, NrbfPrimitiveType.Int32, member);
+    private static int Int32(Slot slot, string member, string part = "") => (int)Primitive(slot, NrbfPrimitiveType.Int32, member, part);
 
-    private Node Resolve(Slot slot, string what) => slot.Kind switch
+    private Node Resolve(Slot slot, string member, string part = "") => slot.Kind switch
     {
         SlotKind.Node => nodes[slot.Target],
-        SlotKind.Reference => nodes[nodeById[slot.Target]],
-        _ => throw new StoredFormException($"{what} is not an object."),
+        SlotKind.Reference => TryFindNode(slot.Target, out var index) ? nodes[index] : throw new StoredFormException($"{member}{part} names a missing object."),
+        _ => throw new StoredFormException($"{member}{part} is not an object."),
     };
 
     private StringList List(Slot slot, string member)
@@ -592,10 +629,10 @@ internal sealed class SaveStateReader
                     items = value;
                     break;
                 case MemberId.ListSize:
-                    size = Int32(value, member + "._size");
+                    size = Int32(value, member, "._size");
                     break;
                 case MemberId.ListVersion:
-                    version = Int32(value, member + "._version");
+                    version = Int32(value, member, "._version");
                     break;
                 default:
                     break;
@@ -612,7 +649,7 @@ internal sealed class SaveStateReader
             return count == 0 ? new StringList() : throw new StoredFormException($"{member} has {count} entries but no item array.");
         }
 
-        var array = Resolve(itemSlot, member + "._items");
+        var array = Resolve(itemSlot, member, "._items");
         if (array.Kind != NodeKind.Array)
         {
             throw new StoredFormException($"{member}._items is {Describe(array.Kind)}, not an array of strings.");
@@ -632,7 +669,7 @@ internal sealed class SaveStateReader
                 throw new StoredFormException($"{member} has an empty entry at {entries.Count}.");
             }
 
-            var text = Resolve(element, member + " entry");
+            var text = Resolve(element, member, " entry");
             entries.Add(text.Kind == NodeKind.String
                 ? text.Text!
                 : throw new StoredFormException($"{member} has an entry that is {Describe(text.Kind)}, not a string."));
@@ -658,6 +695,13 @@ internal sealed class SaveStateReader
         }
 
         nodeById.Clear();
+        Array.Clear(nodeByDenseId, 0, Math.Min(highestDenseId + 1, nodeByDenseId.Length));
+        highestDenseId = 0;
+        if (nodeByDenseId.Length > KeptDenseIds)
+        {
+            nodeByDenseId = [];
+        }
+
         libraries.Clear();
         nodes.Clear();
         slots.Clear();
