@@ -34,10 +34,4 @@ public static class StoredDateTime
         value = new DateTime(ticks, kind);
         return true;
     }
-
-    /// <summary>The tick count of the 64 bits.</summary>
-    public static long Ticks(long bits) => (long)((ulong)bits & TicksMask);
-
-    /// <summary>The kind bits (0 unspecified, 1 UTC, 2 local, 3 local in the repeated hour).</summary>
-    public static int KindBits(long bits) => (int)((ulong)bits >> KindShift);
 }
