@@ -139,4 +139,23 @@ public sealed class BodyTests
         f.Seconds(3);
         Assert.InRange(prop.Position.Y, restHeight - 0.05f, restHeight + 0.05f);
     }
+
+    [Fact]
+    public void Layers_set_not_to_collide_pass_through_each_other_and_ray_masks_skip_them()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        f.World.SetLayerCollision(0, 5, false);
+        var (ghost, _) = f.Box("Ghost", new Vector3(0, 2, 0));
+        ghost.GetComponent<BoxCollider>()!.PhysicsLayer = 5;
+        var (solid, _) = f.Box("Solid", new Vector3(3, 2, 0));
+        f.Seconds(1);
+        Assert.True(ghost.Position.Y < -1);
+        Assert.InRange(solid.Position.Y, 0.45f, 0.55f);
+
+        Assert.True(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal("Solid", hit.Collider.Name);
+        Assert.False(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out _, layerMask: ~1));
+    }
 }
+

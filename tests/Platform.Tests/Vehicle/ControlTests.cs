@@ -1,3 +1,4 @@
+using System.Numerics;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -92,6 +93,21 @@ public sealed class ControlTests : IDisposable
         Frames(0.3);
         keys.SteeringWheel.GameObject.SetActive(false);
         Assert.Equal(0f, keys.SteeringWheel.Input);
+    }
+
+    [Fact]
+    public void Dragging_around_the_wheel_turns_it_clockwise_to_the_right_and_it_springs_back()
+    {
+        var wheel = keys.SteeringWheel!;
+        var touch = (IPointerDownHandler)wheel;
+        touch.OnPointerDown(new PointerEvent(0, new Vector2(100, 0), Vector2.Zero, new Vector2(100, 0), true));
+        ((IDragHandler)wheel).OnDrag(new PointerEvent(0, new Vector2(0, 100), new Vector2(-100, 100), new Vector2(100, 0), true));
+        Frames(0.5);
+        Assert.Equal(90f / wheel.MaxAngle, wheel.Input, 3);
+
+        ((IPointerUpHandler)wheel).OnPointerUp(new PointerEvent(0, new Vector2(0, 100), Vector2.Zero, new Vector2(100, 0), true));
+        Frames(0.5);
+        Assert.Equal(0f, wheel.Input);
     }
 
     [Fact]
