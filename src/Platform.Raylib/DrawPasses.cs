@@ -5,6 +5,7 @@ public static class DrawPasses
 {
     public static IEnumerable<IDrawPass> CreateDefault()
     {
+        yield return new Rendering.WorldDrawPass();
         yield return new Ui.UiDrawPass();
     }
 }

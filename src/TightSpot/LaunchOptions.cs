@@ -25,6 +25,9 @@ internal sealed class LaunchOptions
 
     public int? Level { get; private set; }
 
+    /// <summary>The scene to start in instead of the intro.</summary>
+    public string? Scene { get; private set; }
+
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
     public const string Usage = """
@@ -39,6 +42,7 @@ internal sealed class LaunchOptions
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
+          --scene NAME          start in the named scene (for example Placeholder)
           save show FILE        print the profile a stored file holds as JSON
         """;
 
@@ -95,6 +99,9 @@ internal sealed class LaunchOptions
                     case "--level":
                         options.Level = ParseLevel(Next());
                         options.Settings["level"] = options.Level.Value.ToString(CultureInfo.InvariantCulture);
+                        break;
+                    case "--scene":
+                        options.Scene = Next();
                         break;
                     case "--help" or "-h":
                         throw new FormatException(string.Empty);

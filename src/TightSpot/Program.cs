@@ -44,5 +44,5 @@ var host = new HostOptions
     ScreenshotAfterSeconds = options.ScreenshotAfter,
 };
 
-engine.Scenes.Load(GameSetup.FirstScene);
+engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
 return GameHost.Run(engine, backend, host);

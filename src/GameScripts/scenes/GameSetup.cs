@@ -12,7 +12,7 @@ public static class GameSetup
     {
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
-        engine.Scenes.Register("Placeholder", PlaceholderScene.Build);
+        engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
 
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
 

@@ -66,7 +66,7 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix => CameraMath.ViewMatrix(Position, Rotation);
 
     public Matrix4x4 ProjectionMatrix(float aspect, float farClip) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * (MathF.PI / 180f), aspect, NearClip, MathF.Max(farClip, NearClip * 2f));
+        CameraMath.Perspective(FieldOfView, aspect, NearClip, MathF.Max(farClip, NearClip * 2f));
 
     protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
 

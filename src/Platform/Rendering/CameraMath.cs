@@ -16,6 +16,24 @@ public static class CameraMath
         return view * flipZ;
     }
 
+    /// <summary>Perspective projection to clip depth -1 (near) to 1 (far), as OpenGL takes it.</summary>
+    public static Matrix4x4 Perspective(float verticalFieldOfViewDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(verticalFieldOfViewDegrees * (MathF.PI / 360f));
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), -1f,
+            0f, 0f, 2f * far * near / (near - far), 0f);
+    }
+
+    /// <summary>Parallel projection of a box <paramref name="width"/> by <paramref name="height"/> to clip depth -1 to 1.</summary>
+    public static Matrix4x4 Orthographic(float width, float height, float near, float far) => new(
+        2f / width, 0f, 0f, 0f,
+        0f, 2f / height, 0f, 0f,
+        0f, 0f, -2f / (far - near), 0f,
+        0f, 0f, -(far + near) / (far - near), 1f);
+
     /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

@@ -73,14 +73,14 @@ public sealed class CameraView
         return true;
     }
 
-    // The six planes straight from the clip matrix (row vectors; depth 0 to 1).
+    // The six planes straight from the clip matrix (row vectors; clip depth -1 to 1).
     private void ExtractPlanes(in Matrix4x4 m)
     {
         planes[0] = new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
         planes[1] = new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
         planes[2] = new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
         planes[3] = new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
-        planes[4] = new Plane(m.M13, m.M23, m.M33, m.M43);
+        planes[4] = new Plane(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43);
         planes[5] = new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
     }
 }

@@ -23,7 +23,7 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = Color.FromHex(0xCFE3F2);
 
     /// <summary>Fog begins at this distance from the camera and hides everything at <see cref="FogEnd"/>.</summary>
-    public float FogStart { get; set; } = 40f;
+    public float FogStart { get; set; } = 30f;
 
-    public float FogEnd { get; set; } = 220f;
+    public float FogEnd { get; set; } = 160f;
 }

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace TightSpot.Platform.Raylib.Rendering;
+
+/// <summary>A depth-only render target the sun's view is drawn into; its depth texture is sampled by the lit shader.</summary>
+internal sealed class ShadowMap : IDisposable
+{
+    private RenderTexture2D target;
+
+    public int Size { get; private set; }
+
+    public uint DepthTextureId => target.Depth.Id;
+
+    public bool IsLoaded => target.Id != 0;
+
+    /// <summary>Makes sure the map has <paramref name="size"/> pixels a side (0 releases it); false if the driver refused it.</summary>
+    public bool Ensure(int size)
+    {
+        if (size == Size && (size == 0 || IsLoaded))
+        {
+            return IsLoaded;
+        }
+
+        Unload();
+        Size = size;
+        if (size <= 0)
+        {
+            return false;
+        }
+
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+        {
+            return false;
+        }
+
+        Rlgl.EnableFramebuffer(id);
+        var depthId = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(id, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        target = new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depthId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
+        if (!complete)
+        {
+            Unload();
+            return false;
+        }
+
+        return true;
+    }
+
+    public void Begin()
+    {
+        RaylibApi.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public static void End() => RaylibApi.EndTextureMode();
+
+    private void Unload()
+    {
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        // Deletes the attached depth texture too.
+        Rlgl.UnloadFramebuffer(target.Id);
+        target = default;
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        Size = 0;
+    }
+}
