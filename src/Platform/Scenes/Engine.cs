@@ -111,17 +111,18 @@ public sealed class Engine : IDisposable
         Scheduler.RunPosted();
         Lifecycle.RunStarts();
 
-        foreach (var system in systems)
+        // Index loops: a step may create a system (a press that shows the first car makes the physics world).
+        for (var i = 0; i < systems.Count; i++)
         {
-            RunSystem(system, static s => s.OnInput());
+            RunSystem(systems[i], static s => s.OnInput());
         }
 
         var dt = Time.DeltaTime;
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
             try
             {
-                system.OnSimulate(dt);
+                systems[i].OnSimulate(dt);
             }
             catch (Exception ex)
             {
@@ -132,9 +133,9 @@ public sealed class Engine : IDisposable
         Lifecycle.RunUpdates();
         Scheduler.Resume();
         Lifecycle.RunLateUpdates();
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            RunSystem(system, static s => s.OnLateFrame());
+            RunSystem(systems[i], static s => s.OnLateFrame());
         }
 
         EndFrame();
@@ -146,9 +147,9 @@ public sealed class Engine : IDisposable
         Lifecycle.ApplyDestroys();
         Scenes.EndOfFrame();
         Lifecycle.RunStarts();
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            RunSystem(system, static s => s.OnEndFrame());
+            RunSystem(systems[i], static s => s.OnEndFrame());
         }
     }
 
