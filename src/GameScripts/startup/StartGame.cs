@@ -1,4 +1,5 @@
 using System.Collections;
+using GameScripts.Level;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -28,7 +29,9 @@ public sealed class StartGame : Component
     protected override void Start()
     {
         StartRoutine(PlayIntro());
-        StartRoutine(levelYukle(11f));
+
+        // A level asked for on the command line goes on to the menu without the wait.
+        StartRoutine(levelYukle(LevelShortcut.SkipsIntroWait(Engine) ? 0f : 11f));
     }
 
     private IEnumerator PlayIntro()

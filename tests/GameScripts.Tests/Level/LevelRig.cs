@@ -1,0 +1,103 @@
+using GameScripts.Level;
+using GameScripts.Profile;
+using GameScripts.Scenes;
+using TightSpot.Platform.Physics;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Vehicle;
+
+namespace GameScripts.Tests.Level;
+
+/// <summary>An engine with the game's scenes and its own data folder, and the "Level" scene played on demand.</summary>
+public sealed class LevelRig : IDisposable
+{
+    public const double Frame = 1 / 60.0;
+
+    private readonly string data = Path.Combine(Path.GetTempPath(), "tightspot-level-tests", Guid.NewGuid().ToString("N"));
+
+    public LevelRig(IReadOnlyDictionary<string, string>? settings = null)
+    {
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = data,
+            LogToStandardError = false,
+            ThrowScriptExceptions = true,
+            Headless = true,
+            Settings = settings ?? new Dictionary<string, string>(),
+        });
+        GameSetup.Configure(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public GameManager Session { get; private set; } = null!;
+
+    public SaveState State => SaveManager.Instance.State;
+
+    public SceneObject Car => Session.Cars[Session.carID];
+
+    public PhysicsBody CarBody => Car.GetComponent<PhysicsBody>()!;
+
+    public VehicleController Vehicle => Car.GetComponent<VehicleController>()!;
+
+    public MobileController Controls => Session.controllerCanvas!.GetComponent<MobileController>()!;
+
+    public DashboardButton GearLever => Controls.gearButton!.GetComponent<DashboardButton>()!;
+
+    /// <summary>Loads the "Level" scene for <paramref name="level"/> and runs its set-up frame.</summary>
+    public GameManager Play(int level, int levelPassed = 1, Action<SaveState>? profile = null)
+    {
+        var state = State;
+        state.FirstGameLogin = true;
+        state.Selectlevel = level;
+        state.LevelPassed = levelPassed;
+        profile?.Invoke(state);
+        Engine.Scenes.Load(LevelScene.Name);
+        Engine.RunFrame(Frame);
+        Session = Engine.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
+        return Session;
+    }
+
+    /// <summary>Starts the engine and puts the car in all six zones with the lever at <paramref name="gear"/>.</summary>
+    public void Park(int gear = 1)
+    {
+        Session.engineRunning = true;
+        Array.Fill(Session.trigger, true);
+        Session.parkGear = gear;
+    }
+
+    public void Frames(int count, double seconds = Frame)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Engine.RunFrame(seconds);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="limit"/>; true when it held.</summary>
+    public bool FramesUntil(Func<bool> done, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Engine.RunFrame(Frame);
+        }
+
+        return done();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using TightSpot.Platform.Input;
+
+namespace GameScripts.Tests.Level;
+
+/// <summary>Level 1 played with the keys a player would use: start, drive into the bay, brake, park.</summary>
+[Collection("Engine")]
+public sealed class RealDriveTests : IDisposable
+{
+    private readonly LevelRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void The_car_of_level_1_drives_into_its_bay_parks_and_wins()
+    {
+        var gm = rig.Play(1);
+        var input = rig.Engine.Input;
+        var coins = rig.State.Coins;
+        var bay = rig.Engine.Find("Bay")!.Position;
+
+        input.TapKey(Key.Enter);
+        rig.Frames(1);
+        Assert.True(gm.engineRunning);
+        Assert.False(rig.Controls.startButton!.ActiveSelf);
+
+        input.SetKey(Key.W, true);
+        var reached = rig.FramesUntil(() => rig.Car.Position.Z > bay.Z - 7f, 60 * 20);
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.S, true);
+        var stopped = rig.FramesUntil(() => MathF.Abs(rig.Vehicle.ForwardSpeed) < 0.05f, 60 * 10);
+        input.SetKey(Key.S, false);
+        Assert.All(gm.trigger, Assert.True);
+        Assert.False(gm.success);
+
+        input.TapKey(Key.Digit2);
+        rig.Frames(2);
+
+        Assert.Equal(1, gm.parkGear);
+        Assert.True(gm.success);
+        Assert.True(gm.successCanvas!.ActiveSelf);
+        Assert.Equal(2, rig.State.LevelPassed);
+        Assert.Equal(coins + gm.levelCoins, rig.State.Coins);
+        Assert.True(rig.CarBody.IsKinematic);
+    }
+}
