@@ -1,19 +1,34 @@
+using System.Numerics;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Physics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Level;
 
-/// <summary>On an obstacle: a knock and a short shake when the car hits it, so every counted hit is seen and heard.</summary>
+/// <summary>
+/// On an obstacle: a knock, a red flash and a short shake of its look when the car hits it, so every
+/// counted hit is seen and heard. Only the look's parts move; the collider stays where the level put it.
+/// </summary>
 public sealed class HitFeedback : Component, ICollisionEnterHandler
 {
     public const string SoundName = "Hit";
-    private const float ShakeSeconds = 0.35f;
+    public const float ShakeSeconds = 0.35f;
+    public const float FlashSeconds = 0.18f;
+    private const float ShakeAmplitude = 0.07f;
+    private const float ShakeRate = 55f;
 
     private AudioSource? sound;
+    private MeshRenderer[] looks = [];
+    private Material?[] materials = [];
+    private SceneObject[] parts = [];
+    private Vector3[] restPositions = [];
     private float shake;
 
     public int Hits { get; private set; }
+
+    /// <summary>How strongly the obstacle shakes now, 1 at the hit fading to 0.</summary>
+    public float ShakeAmount => shake / ShakeSeconds;
 
     protected override void Start()
     {
@@ -25,6 +40,20 @@ public sealed class HitFeedback : Component, ICollisionEnterHandler
                 break;
             }
         }
+
+        looks = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        materials = new Material?[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            materials[i] = looks[i].SharedMaterial;
+        }
+
+        parts = [.. GameObject.Children];
+        restPositions = new Vector3[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            restPositions[i] = parts[i].LocalPosition;
+        }
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -35,18 +64,46 @@ public sealed class HitFeedback : Component, ICollisionEnterHandler
         }
 
         Hits++;
+        if (shake <= 0)
+        {
+            SetFlash(true);
+        }
+
         shake = ShakeSeconds;
         sound?.Play();
     }
 
-    /// <summary>How strongly the obstacle's look flashes now, 1 at the hit fading to 0.</summary>
-    public float FlashAmount => shake / ShakeSeconds;
-
     protected override void Update()
     {
-        if (shake > 0)
+        if (shake <= 0)
         {
-            shake = MathF.Max(0, shake - Engine.Time.DeltaTime);
+            return;
+        }
+
+        shake = MathF.Max(0, shake - Engine.Time.DeltaTime);
+        if (shake < ShakeSeconds - FlashSeconds)
+        {
+            SetFlash(false);
+        }
+
+        // A sideways wobble that dies away with the shake.
+        var sway = ShakeAmplitude * ShakeAmount * MathF.Sin((ShakeSeconds - shake) * ShakeRate);
+        var offset = new Vector3(sway, 0, sway * 0.5f);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].LocalPosition = restPositions[i] + (shake > 0 ? offset : Vector3.Zero);
+        }
+    }
+
+    private void SetFlash(bool on)
+    {
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var wanted = on ? Palette.HitFlash : materials[i];
+            if (looks[i].SharedMaterial != wanted)
+            {
+                looks[i].SharedMaterial = wanted;
+            }
         }
     }
 }

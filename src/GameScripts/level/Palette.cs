@@ -29,4 +29,7 @@ public static class Palette
     public static readonly Material Rock = new("Rock", Color.FromHex(0xB07A4F));
     public static readonly Material Steel = new("Steel", Color.FromHex(0x6F7C88)) { Gloss = 0.6f };
     public static readonly Material Lamp = new("Lamp", Color.FromHex(0xFFF1B8)) { Emission = Color.FromHex(0xFFE58A) };
+
+    /// <summary>What an obstacle lights up in for a moment when the car hits it.</summary>
+    public static readonly Material HitFlash = new("HitFlash", Color.FromHex(0xFF4A3D)) { Emission = Color.FromHex(0xC02818) };
 }

@@ -1,5 +1,7 @@
 using GameScripts.Level;
+using TightSpot.Platform.Audio;
 using TightSpot.Platform.Physics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
 
 namespace GameScripts.Tests.Level;
@@ -74,8 +76,30 @@ public sealed class HitAndPauseTests : IDisposable
     {
         var gm = rig.Play(2);
         var obstacle = gm.levelRoots[1].GetComponentInChildren<CollisionItems>()!;
-        obstacle.OnCollisionEnter(new Collision(rig.Car.FindChild("Body")!, null));
-        Assert.Equal(0, gm.gameCollision);
+        var feedback = obstacle.GetComponent<HitFeedback>()!;
+        var other = new Collision(rig.Car.FindChild("Body")!, null);
+        obstacle.OnCollisionEnter(other);
+        feedback.OnCollisionEnter(other);
+        Assert.Equal((0f, 0f), (gm.gameCollision, feedback.ShakeAmount));
+    }
+
+    [Fact]
+    public void A_hit_knocks_flashes_and_shakes_the_obstacle_which_then_settles()
+    {
+        var gm = rig.Play(2);
+        var feedback = gm.levelRoots[1].GetComponentInChildren<HitFeedback>()!;
+        var look = feedback.GetComponentInChildren<MeshRenderer>()!;
+        var (material, rest) = (look.SharedMaterial, look.GameObject.LocalPosition);
+
+        feedback.OnCollisionEnter(new Collision(rig.Car, rig.CarBody));
+        Assert.Same(Palette.HitFlash, look.SharedMaterial);
+        Assert.True(rig.Engine.Find(HitFeedback.SoundName)!.GetComponent<AudioSource>()!.IsPlaying);
+        rig.Frames(3);
+        Assert.NotEqual(rest, look.GameObject.LocalPosition);
+
+        rig.Frames(30);
+        Assert.Same(material, look.SharedMaterial);
+        Assert.Equal(rest, look.GameObject.LocalPosition);
     }
 
     [Fact]
