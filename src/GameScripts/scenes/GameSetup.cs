@@ -13,10 +13,7 @@ public static class GameSetup
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
-
-        // Stands in until the menu scene is registered below; a later registration replaces it.
-        engine.Scenes.Register("Menu", PlaceholderMenuScene.Build, ScenePreparation.Menu);
+        engine.Scenes.Register(MenuScene.Name, MenuScene.Build, ScenePreparation.Menu);
     }
 }

@@ -16,8 +16,9 @@ public sealed class LevelShortcutTests
     {
         using var rig = new LevelRig(level is null ? null : Asking(level));
         rig.Engine.Scenes.Load(GameSetup.FirstScene);
-        rig.Frames(180);
-        Assert.Equal(soon, rig.Engine.Scenes.ActiveScene == "Menu");
+
+        // The real menu goes on to the level once its start has run, so the menu is looked for on the way.
+        Assert.Equal(soon, rig.FramesUntil(() => rig.Engine.Scenes.ActiveScene == "Menu", 180));
     }
 
     [Fact]

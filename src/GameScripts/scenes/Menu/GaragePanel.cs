@@ -1,0 +1,82 @@
+using System.Numerics;
+using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Menu.MenuWidgets;
+
+namespace GameScripts.Scenes.Menu;
+
+/// <summary>The garage panel: browse arrows, the action bar with its labels, the lock sign, the price panel and the buy dialog.</summary>
+internal static class GaragePanel
+{
+    /// <summary>Where the showroom's car stands on the canvas: the lock sign goes over it.</summary>
+    public static readonly Vector2 CarOnCanvas = new(380, 0);
+
+    public static void Build(MenuContext c)
+    {
+        var g = c.Garage;
+        var panel = Group(c.Canvas, "GaragePanel");
+        g._Garage = panel;
+        g._Menu = c.Menu.menuPanel;
+        c.Menu.garagePanel = panel;
+
+        var title = Label(panel, "Title", "GarageTitle", "GARAGE", 80, White, TextAlignment.Left);
+        title.ShadowColor = Shadow;
+        title.RectTransform.Place(TopLeft, new Vector2(80, 50), new Vector2(800, 110));
+
+        g.prevButton = SymbolButton(panel, "PrevButton", "‹", Blue, Left, new Vector2(60, 0), new Vector2(140, 180), g.PrevCar, 110).GameObject;
+        g.nextButton = SymbolButton(panel, "NextButton", "›", Blue, Right, new Vector2(-60, 0), new Vector2(140, 180), g.NextCar, 110).GameObject;
+
+        g.backMenuButton = Button(panel, "BackMenuButton", "Back", "BACK", Grey, Bottom, new Vector2(-600, -80), new Vector2(300, 110), g.BackMenu, 44).GameObject;
+        var backText = Label(panel, "BackMenuText", "GarageBackHint", "Main menu", 28, Soft);
+        backText.ShadowColor = Shadow;
+        backText.RectTransform.Place(Bottom, new Vector2(-600, -24), new Vector2(340, 46));
+        g.backMenuText = backText.GameObject;
+
+        var paint = Button(panel, "PaintButton", "GaragePaint", "PAINT", Purple, Bottom, new Vector2(-220, -80), new Vector2(300, 110), c.Paint.PaintCar, 44);
+        g.paintButton = paint.GameObject;
+        var paintText = Label(panel, "PaintText", "GaragePaintHint", "Colours", 28, Soft);
+        paintText.ShadowColor = Shadow;
+        paintText.RectTransform.Place(Bottom, new Vector2(-220, -24), new Vector2(340, 46));
+        g.paintText = paintText.GameObject;
+
+        g.selectButton = Button(panel, "SelectButton", "GarageSelect", "SELECT", Green, Bottom, new Vector2(330, -80), new Vector2(440, 110), g.SelectCar, 48).GameObject;
+        g.buyButton = Button(panel, "BuyButton", "GarageBuy", "BUY", Orange, Bottom, new Vector2(330, -80), new Vector2(440, 110), g.BuyCar, 48).GameObject;
+
+        g.lockImg = Icon(panel, "LockImg", c.Icons.Padlock, Centre, CarOnCanvas, 170).GameObject;
+
+        var price = Panel(panel, "CarsPricePanel", PanelColor, Bottom, new Vector2(330, -214), new Vector2(560, 104), 52);
+        Icon(price.GameObject, "CoinIcon", c.Icons.Coin, Left, new Vector2(24, 0), 72);
+        g.carsCoinsPriceText = Number(price.GameObject, "CoinsPrice", 44, Gold, TextAlignment.Left);
+        g.carsCoinsPriceText.RectTransform.Place(Left, new Vector2(106, 0), new Vector2(170, 70));
+        Icon(price.GameObject, "DiamondIcon", c.Icons.Diamond, Centre, new Vector2(20, 0), 72).RectTransform.Pivot = new Vector2(0, 0.5f);
+        g.carsDiamondsPriceText = Number(price.GameObject, "DiamondsPrice", 44, Cyan, TextAlignment.Left);
+        g.carsDiamondsPriceText.RectTransform.Place(Centre, new Vector2(102, 0), new Vector2(170, 70));
+        g.carsDiamondsPriceText.RectTransform.Pivot = new Vector2(0, 0.5f);
+        g.carsPricePanel = price.GameObject;
+
+        var dialog = FullScreen(panel, "CarBuyPanel", Dim);
+        var card = Panel(dialog.GameObject, "Card", CardColor, Centre, Vector2.Zero, new Vector2(940, 540), 40);
+        var question = Label(card.GameObject, "Question", "GarageBuyQuestion", "How do you want to pay?", 52, White);
+        question.RectTransform.Place(Top, new Vector2(0, 44), new Vector2(860, 80));
+        var coins = Button(card.GameObject, "BuyCoinsButton", "GaragePayCoins", "COINS", Color.FromHex(0xD89B0B), Centre, new Vector2(-210, 10), new Vector2(380, 170), g.BuyCoinsCar, 40);
+        PayButtonLook(coins, c.Icons.Coin);
+        var diamonds = Button(card.GameObject, "BuyDiamondsButton", "GaragePayDiamonds", "DIAMONDS", Color.FromHex(0x1F8FC4), Centre, new Vector2(210, 10), new Vector2(380, 170), g.BuyDiamondsCar, 40);
+        PayButtonLook(diamonds, c.Icons.Diamond);
+        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), g.CloseBuyCar, 40);
+        g.carBuyPanel = dialog.GameObject;
+        dialog.GameObject.SetActive(false);
+
+        var p = c.Paint;
+        p.nextButton = g.nextButton.GetComponent<Button>()!;
+        p.prevButton = g.prevButton.GetComponent<Button>()!;
+        p.paintButton = paint;
+        p.selectButton = g.selectButton;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The currency's icon above the label.</summary>
+    private static void PayButtonLook(Button button, Texture icon)
+    {
+        ButtonText(button).RectTransform.Place(Bottom, new Vector2(0, -20), new Vector2(360, 60));
+        Icon(button.GameObject, "Icon", icon, Top, new Vector2(0, 14), 84);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+using GameScripts.Menu;
+using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Menu.MenuWidgets;
+
+namespace GameScripts.Scenes.Menu;
+
+/// <summary>The paint panel beside the garage's car: ten swatches tagged "Color" and the buy panel over them.</summary>
+internal static class PaintPanel
+{
+    public static void Build(MenuContext c, PaintSettings paint)
+    {
+        var p = c.Paint;
+        p.paintCoinsPrice = paint.CoinsPrice;
+        p.paintDiamondsPrice = paint.DiamondsPrice;
+
+        var panel = Panel(c.Canvas, "ColorPanel", PanelColor, Right, new Vector2(-40, 0), new Vector2(440, 720), 36);
+        p.colorPanel = panel.GameObject;
+        var title = Label(panel.GameObject, "Title", "PaintTitle", "PAINT", 46, White);
+        title.RectTransform.Place(Top, new Vector2(0, 20), new Vector2(400, 62));
+        for (var m = 0; m < CarPaintSettings.ColourCount; m++)
+        {
+            var colour = paint.Colors[m];
+            var swatch = SymbolButton(panel.GameObject, "Color" + m.ToString(CultureInfo.InvariantCulture), string.Empty, colour,
+                TopLeft, new Vector2(40 + (m % 2 * 190), 96 + (m / 2 * 104)), new Vector2(170, 92), null);
+            swatch.GetComponent<Image>()!.OutlineWidth = 3;
+            swatch.GetComponent<Image>()!.OutlineColor = White.WithAlpha(0.7f);
+            swatch.GameObject.Tag = ColorButtons.ColorTag;
+            var script = swatch.GameObject.AddComponent<ColorButtons>();
+            script.colorRange = m;
+            script.newColor = colour;
+            script.lockImg = Icon(swatch.GameObject, "Lock", c.Icons.Padlock, Centre, Vector2.Zero, 70);
+            p.colorButtons[m] = swatch.GameObject;
+        }
+
+        p.backGarageButton = Button(panel.GameObject, "BackGarageButton", "Back", "BACK", Grey, Bottom, new Vector2(0, -24), new Vector2(360, 86), p.BackGarage, 40);
+
+        var buy = FullScreen(c.Canvas, "ColorBuyPanel", Dim);
+        var card = Panel(buy.GameObject, "Card", CardColor, Centre, Vector2.Zero, new Vector2(1040, 540), 40);
+        var question = Label(card.GameObject, "Question", "PaintBuyQuestion", "Unlock this colour for this car", 48, White);
+        question.RectTransform.Place(Top, new Vector2(0, 44), new Vector2(960, 80));
+        p.coinColorButton = SymbolButton(card.GameObject, "CoinColorButton", string.Empty, Color.FromHex(0xD89B0B), Centre, new Vector2(-320, 10), new Vector2(290, 170), p.CoinsBuyButton, 44);
+        p.colorCoinsText = PriceLook(p.coinColorButton, c.Icons.Coin);
+        p.diamondColorButton = SymbolButton(card.GameObject, "DiamondColorButton", string.Empty, Color.FromHex(0x1F8FC4), Centre, new Vector2(0, 10), new Vector2(290, 170), p.DiamondsBuyButton, 44);
+        p.colorDiamondsText = PriceLook(p.diamondColorButton, c.Icons.Diamond);
+        var video = Button(card.GameObject, "VideoColorButton", "PaintWatchVideo", "WATCH A VIDEO", Orange, Centre, new Vector2(320, 10), new Vector2(290, 170), p.WatchVideoCarColor, 34);
+        ButtonText(video).RectTransform.Stretch(16);
+        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), p.CloseButton, 40);
+        p.colorBuyPanel = buy.GameObject;
+
+        buy.GameObject.SetActive(false);
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>The currency's icon above the price, which the panel writes with its " C" or " D".</summary>
+    private static Text PriceLook(Button button, Texture icon)
+    {
+        var price = ButtonText(button);
+        price.RectTransform.Place(Bottom, new Vector2(0, -20), new Vector2(270, 60));
+        Icon(button.GameObject, "Icon", icon, Top, new Vector2(0, 14), 84);
+        return price;
+    }
+}
