@@ -42,6 +42,7 @@ public static class LevelScene
         }
 
         var cars = CarCatalog.Of(engine).Cars;
+        StartColorSetup.Add(engine);
         gm.Cars = new SceneObject[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {
