@@ -183,7 +183,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches.Batch(i);
-            if (batch.CastShadows && !batch.Material.IsTransparent && ShowsLayer(batch.Layer, batch.IsDetail) && shadowFrame.CanCastInto(batch.Bounds))
+            if (batch.CastShadows && !batch.Material.IsTransparent && view.Shows(batch.Layer, batch.IsDetail) && shadowFrame.CanCastInto(batch.Bounds))
             {
                 Stats.ShadowDrawCalls += batches.Gpu(i).Draw(depth, Matrix4x4.Identity, false);
             }
@@ -194,7 +194,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         {
             var renderer = renderers[i];
             if (!renderer.CastShadows || IsBatched(renderer) || renderer.Mesh is null || renderer.SharedMaterial is not { IsTransparent: false }
-                || !ShowsLayer(renderer.Layer, renderer.IsDetail) || !shadowFrame.CanCastInto(renderer.WorldBounds))
+                || !view.Shows(renderer.Layer, renderer.IsDetail) || !shadowFrame.CanCastInto(renderer.WorldBounds))
             {
                 continue;
             }
@@ -210,9 +210,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         Rlgl.DisableDepthTest();
         ShadowMap.End();
     }
-
-    // Whether the camera draws the layer at all, and the quality level shows the object; distance aside.
-    private bool ShowsLayer(int layer, bool isDetail) => view.DrawDistance(layer) > 0f && (!isDetail || appliedQuality!.ShowDetailObjects);
 
     private void DrawBatches(bool transparentPass)
     {

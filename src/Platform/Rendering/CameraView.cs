@@ -46,16 +46,14 @@ public sealed class CameraView
     /// <summary>How far objects on <paramref name="layer"/> are drawn.</summary>
     public float DrawDistance(int layer) => layerDistances[layer];
 
+    /// <summary>Whether the camera draws <paramref name="layer"/> at all and the quality level shows the object.</summary>
+    public bool Shows(int layer, bool isDetail) => (cullingMask & (1 << layer)) != 0 && (!isDetail || showDetails);
+
     public bool IsVisible(MeshRenderer renderer) => IsVisible(renderer.WorldBounds, renderer.Layer, renderer.IsDetail);
 
     public bool IsVisible(in Bounds bounds, int layer, bool isDetail)
     {
-        if ((cullingMask & (1 << layer)) == 0 || (isDetail && !showDetails))
-        {
-            return false;
-        }
-
-        return bounds.DistanceTo(Position) <= layerDistances[layer] && IsInsideFrustum(bounds);
+        return Shows(layer, isDetail) && bounds.DistanceTo(Position) <= layerDistances[layer] && IsInsideFrustum(bounds);
     }
 
     public bool IsInsideFrustum(in Bounds bounds)

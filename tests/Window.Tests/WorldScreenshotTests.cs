@@ -1,0 +1,34 @@
+namespace TightSpot.Window.Tests;
+
+public sealed class WorldScreenshotTests : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "tightspot-window", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(directory))
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_placeholder_scene_shows_a_sunlit_box_that_throws_a_shadow_under_a_blue_sky()
+    {
+        var shot = Path.Combine(directory, "world.png");
+        var (exitCode, output) = GameProcess.Run(
+            TimeSpan.FromMinutes(3), "--scene", "Placeholder", "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(directory, "data"));
+
+        Assert.True(exitCode == 0, output);
+        var image = PngImage.Read(shot);
+        var sky = image[640, 10];
+        var box = image[640, 360];
+        var shadow = image[760, 395];
+        var ground = image[250, 650];
+        Assert.True(sky.B > sky.R + 30, $"The sky is not blue: {sky}.");
+        Assert.True(box.R > box.G + 60 && box.G > box.B, $"The box is not orange: {box}.");
+        Assert.True(Brightness(shadow) < Brightness(ground) * 0.75, $"No shadow beside the box: {shadow} against the ground's {ground}.");
+    }
+
+    private static float Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+}
