@@ -1,0 +1,186 @@
+using GameScripts.Ads;
+using GameScripts.Menu;
+using GameScripts.Profile;
+using GameScripts.Scenes;
+using GameScripts.Tests.Ads;
+using TightSpot.Platform.Ads;
+using TightSpot.Platform.SavedGames;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
+using TightSpot.Platform.Ui;
+
+namespace GameScripts.Tests.Menu;
+
+/// <summary>
+/// The game's real "Menu" scene on an engine with its own data folder (and, when asked, a cloud folder
+/// the player signs in to), with the scripts of the menu canvas at hand.
+/// </summary>
+public sealed class MenuRig : IDisposable
+{
+    public const double Frame = 1 / 60.0;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-menu-tests", Guid.NewGuid().ToString("N"));
+
+    public MenuRig(bool cloud = false, Action<Preferences>? preferences = null, bool withAds = false)
+    {
+        Directory.CreateDirectory(DataDirectory);
+        var settings = new Dictionary<string, string>();
+        if (cloud)
+        {
+            Directory.CreateDirectory(CloudDirectory);
+            settings[SavedGamesClient.CloudDirectorySetting] = CloudDirectory;
+        }
+
+        Engine = new Engine(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            LogToStandardError = false,
+            ThrowScriptExceptions = true,
+            Headless = true,
+            Settings = settings,
+            UrlOpener = Urls,
+        });
+        preferences?.Invoke(Engine.Preferences);
+        GameSetup.Configure(Engine);
+        if (withAds)
+        {
+            Ads = AdNetwork.For(Engine);
+            Ads.Presenter = Presenter;
+            Ads.Simulation.InitializationSeconds = 0;
+            Ads.Simulation.ScriptNextLoads(AdLoadOutcome.Fill(0.1), AdLoadOutcome.Fill(0.1));
+            AdsScript.CreateServiceObject(Engine).KeepAcrossLoads();
+        }
+    }
+
+    public string DataDirectory => Path.Combine(root, "data");
+
+    public string CloudDirectory => Path.Combine(root, "cloud");
+
+    public string LocalPath => Path.Combine(DataDirectory, SaveManager.saveFileName);
+
+    public Engine Engine { get; }
+
+    public RecordingUrlOpener Urls { get; } = new();
+
+    public AdNetwork? Ads { get; }
+
+    public ScriptedPresenter Presenter { get; } = new();
+
+    public SaveState State => SaveManager.Instance.State;
+
+    public SceneObject Canvas => Engine.FindWithTag(MenuScene.GameManagerTag)!;
+
+    public MenuButtons Menu => Canvas.GetComponent<MenuButtons>()!;
+
+    public PlayButtons Play => Canvas.GetComponent<PlayButtons>()!;
+
+    public GarageButtons Garage => Canvas.GetComponent<GarageButtons>()!;
+
+    public CarPaintSettings Paint => Canvas.GetComponent<CarPaintSettings>()!;
+
+    public SettingsButtons Settings => Canvas.GetComponent<SettingsButtons>()!;
+
+    public LoginController Login => Canvas.GetComponent<LoginController>()!;
+
+    public IEnumerable<string> Lines => Engine.Log.Recent.Select(l => l.Text);
+
+    /// <summary>Loads the menu scene and runs its first frame; the sign-in waits its second.</summary>
+    public MenuRig Open()
+    {
+        Engine.Scenes.Load(MenuScene.Name);
+        Frames(1);
+        return this;
+    }
+
+    /// <summary>Opens the menu and runs frames until its first menu start has run.</summary>
+    public MenuRig Started()
+    {
+        Open();
+        Assert.True(FramesUntil(() => Menu.menuStarted, 200), "the menu never started");
+        Frames(1);
+        return this;
+    }
+
+    /// <summary>Frames of <see cref="Frame"/>, each after the cloud folder's work so far is done.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            SavedGamesClient.Active(Engine)?.WaitForFileWork();
+            Engine.RunFrame(Frame);
+        }
+    }
+
+    public bool FramesUntil(Func<bool> done, int limit)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Frames(1);
+        }
+
+        return done();
+    }
+
+    /// <summary>Presses a button as a touch would, once the frame's layout has placed it.</summary>
+    public bool Press(Button button)
+    {
+        Frames(1);
+        return button.Press();
+    }
+
+    public static Button ButtonOf(SceneObject o) => o.GetComponent<Button>()!;
+
+    public SaveState SavedRecord()
+    {
+        var read = new SaveStateFormatter().Deserialize(File.ReadAllBytes(LocalPath));
+        Assert.True(read.Succeeded, read.Failure);
+        return read.State;
+    }
+
+    /// <summary>A stored profile as a first start leaves it, changed by <paramref name="change"/>.</summary>
+    public static SaveState Record(Action<SaveState>? change = null)
+    {
+        var state = new SaveState
+        {
+            FirstGameLogin = true,
+            Coins = 3000,
+            Diamonds = 30,
+            LevelPassed = 1,
+            Graphics = 1,
+            Fps = 1,
+            Sound = 1,
+            Language = 1,
+        };
+        state.carList.Add("Car0");
+        state.carColorList.Add("Car0Color0");
+        change?.Invoke(state);
+        return state;
+    }
+
+    public void WriteLocal(Action<SaveState>? change = null) =>
+        File.WriteAllBytes(LocalPath, new SaveStateFormatter().Serialize(Record(change)));
+
+    public void WriteCloud(Action<SaveState>? change = null) =>
+        File.WriteAllBytes(
+            Path.Combine(CloudDirectory, SaveManager.cloudSaveName + ".savedgame"),
+            SavedGameFile.Encode(new SavedGameHeader(TimeSpan.FromMinutes(5), "before", DateTime.UtcNow), new SaveStateFormatter().Serialize(Record(change))));
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        AdsScript.instance = null;
+        MenuButtons.buttonClickSound = null;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
