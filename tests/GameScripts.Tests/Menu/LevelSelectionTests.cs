@@ -1,5 +1,4 @@
 using GameScripts.Menu;
-using GameScripts.Startup;
 using TightSpot.Platform.Ui;
 
 namespace GameScripts.Tests.Menu;
@@ -99,7 +98,7 @@ public sealed class LevelSelectionTests
 
         Assert.Equal(37, rig.State.Selectlevel);
         Assert.Equal(37, rig.SavedRecord().Selectlevel);
-        Assert.Equal("Level", LoadingScreen.instance?.loadingProgress?.SceneName);
+        Assert.Equal("Level", rig.LoadingScene());
     }
 
     [Fact]

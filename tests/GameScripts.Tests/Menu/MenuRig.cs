@@ -2,6 +2,7 @@ using GameScripts.Ads;
 using GameScripts.Menu;
 using GameScripts.Profile;
 using GameScripts.Scenes;
+using GameScripts.Startup;
 using GameScripts.Tests.Ads;
 using TightSpot.Platform.Ads;
 using TightSpot.Platform.SavedGames;
@@ -133,6 +134,10 @@ public sealed class MenuRig : IDisposable
         return button.Press();
     }
 
+    /// <summary>The scene the loading overlay of this run is bringing in, or null.</summary>
+    public string? LoadingScene() =>
+        LoadingScreen.instance is { } overlay && overlay.IsAlive() && overlay.Engine == Engine && overlay.loadingProgress is { IsDone: false } load ? load.SceneName : null;
+
     public static Button ButtonOf(SceneObject o) => o.GetComponent<Button>()!;
 
     public SaveState SavedRecord()
@@ -174,6 +179,7 @@ public sealed class MenuRig : IDisposable
     {
         Engine.Dispose();
         AdsScript.instance = null;
+        LoadingScreen.instance = null;
         MenuButtons.buttonClickSound = null;
         try
         {
