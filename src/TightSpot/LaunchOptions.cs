@@ -42,6 +42,7 @@ internal sealed class LaunchOptions
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
+          --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings...)
           --scene NAME          start in the named scene (for example Placeholder)
           save show FILE        print the profile a stored file holds as JSON
         """;
@@ -102,6 +103,9 @@ internal sealed class LaunchOptions
                         break;
                     case "--scene":
                         options.Scene = Next();
+                        break;
+                    case "--menu-panel":
+                        options.Settings["menu-panel"] = Next();
                         break;
                     case "--help" or "-h":
                         throw new FormatException(string.Empty);
