@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GameScripts.Level.Data;
 using TightSpot.Platform.Physics;
@@ -30,6 +31,12 @@ public sealed class LevelContent : Component
             manager.gameTime = Data.TimeLimit;
             manager.levelCoins = Data.Coins;
             manager.levelDiamonds = Data.Diamonds;
+        }
+
+        // Until the engine starts, the clock shows the time the level gives rather than "0s".
+        if (Engine.FindWithTag("GameManager")?.GetComponent<GameManager>()?.gameTimeCountText is { } clock)
+        {
+            clock.Value = ((int)MathF.Max(0, Data.TimeLimit)).ToString(CultureInfo.InvariantCulture) + "s";
         }
 
         var spawn = new SceneObject(Engine, "SpawnPoint", GameObject);

@@ -12,7 +12,7 @@ public static class ObstacleLook
     private static readonly Dictionary<LevelArea, Material> Walls = new()
     {
         [LevelArea.ParkingLot] = new("Wall Lot", Color.FromHex(0xE9E2D0)),
-        [LevelArea.CityStreet] = new("Wall City", Color.FromHex(0xC98B6B)),
+        [LevelArea.CityStreet] = new("Wall City", Color.FromHex(0xA8553F)),
         [LevelArea.CarPark] = new("Wall Car Park", Color.FromHex(0xA9B2BA)),
         [LevelArea.Harbour] = new("Wall Harbour", Color.FromHex(0x3F6F8F)),
         [LevelArea.Desert] = new("Wall Desert", Color.FromHex(0xD9A066)),
@@ -48,7 +48,8 @@ public static class ObstacleLook
             case ObstacleKind.ParkedCar:
                 var cars = CarCatalog.Of(o.Engine).Cars;
                 var car = cars.FirstOrDefault(c => c.Style == (CarStyle)data.Variant) ?? cars[0];
-                var paint = CarBodyMaterials.Of(o.Engine).For(12 + ((int)MathF.Abs(data.Pose.Position.X * 7 + data.Pose.Position.Z * 3) % 25));
+                var paints = CarBodyMaterials.Of(o.Engine).ParkedCarPaints;
+                var paint = paints[(int)MathF.Abs((data.Pose.Position.X * 7) + (data.Pose.Position.Z * 3)) % paints.Count];
                 CarModel.Build(o, car, paint, null, null);
                 break;
             case ObstacleKind.Detail:

@@ -10,7 +10,7 @@ namespace GameScripts.Level;
 /// </summary>
 public sealed class ZoneMarks : Component
 {
-    private static readonly Color Off = Color.FromHex(0x3A4656, 0.9f);
+    private static readonly Color Off = Color.FromHex(0x6A7C92);
     private static readonly Color On = Color.FromHex(0xFFD400);
 
     private readonly Image[] marks = new Image[6];
@@ -27,6 +27,8 @@ public sealed class ZoneMarks : Component
         {
             // Zone i: 0/1 front, 2/3 middle, 4/5 rear; even on the car's left, drawn on the left.
             var mark = UiFactory.CreateImage(box.GameObject, "Zone " + i, Off, 6f);
+            mark.OutlineWidth = 2f;
+            mark.OutlineColor = Color.White.WithAlpha(0.55f);
             mark.RectTransform.Place(new Vector2(0, 0), new Vector2(12 + (i % 2 * 42), 10 + (i / 2 * 38)), new Vector2(30, 30));
             marks[i] = mark;
         }

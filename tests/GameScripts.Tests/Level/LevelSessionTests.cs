@@ -178,4 +178,16 @@ public sealed class LevelSessionTests : IDisposable
         Assert.True(gm.LeftForMenu);
         Assert.True(rig.FramesUntil(() => rig.Engine.Scenes.ActiveScene == "Menu", 600));
     }
+
+    [Fact]
+    public void Parked_cars_wear_paints_of_their_own_which_the_players_paint_leaves_alone()
+    {
+        var gm = rig.Play(95);
+        var bodies = CarBodyMaterials.Of(rig.Engine).Materials;
+        var parked = gm.levelRoots[94].GetComponentsInChildren<TightSpot.Platform.Rendering.MeshRenderer>()
+            .Where(r => r.GameObject.Parent?.Name == nameof(GameScripts.Level.Data.ObstacleKind.ParkedCar) || r.GameObject.Parent?.Parent?.Name == nameof(GameScripts.Level.Data.ObstacleKind.ParkedCar))
+            .ToList();
+        Assert.NotEmpty(parked);
+        Assert.DoesNotContain(parked, r => bodies.Contains(r.SharedMaterial!));
+    }
 }

@@ -74,11 +74,11 @@ internal static class LevelPanels
 
     private static SceneObject Failed(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Ui.Red, 640);
+        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Ui.Red, 600);
         gm.failedSkipLevelButton = Ui.Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Ui.Gold, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(600, 100), gm.WatchSkipLevelButton).GameObject;
         Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton);
         Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(0.5f, 0), new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton);
-        var notice = Ui.Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Ui.Orange, new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(640, 60));
+        var notice = Ui.Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Ui.Orange, new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(640, 60));
         notice.GameObject.SetActive(false);
         gm.failedInternetConnection = notice.GameObject;
         return root;

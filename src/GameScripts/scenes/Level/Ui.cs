@@ -32,10 +32,11 @@ internal static class Ui
 
     public static Button Button(SceneObject parent, string name, string textId, string english, Color color, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, float fontSize = 40f)
     {
-        var button = UiFactory.CreateButton(parent, name, english, color, Color.White, fontSize);
+        // Dark letters on the light (gold) buttons, white on the rest, so every label stands out.
+        var label = (0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B) > 0.7f ? Ink : Color.White;
+        var button = UiFactory.CreateButton(parent, name, english, color, label, fontSize);
         button.GetComponent<RectTransform>()!.Place(anchor, position, size);
-        var label = button.GameObject.FindChild("Text")!;
-        label.AddComponent<LanguageGenerator>().TextId = textId;
+        button.GameObject.FindChild("Text")!.AddComponent<LanguageGenerator>().TextId = textId;
         button.OnClick.AddListener(onClick);
         return button;
     }
