@@ -32,7 +32,7 @@ internal static class LevelPanels
         Ui.Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY: MOVE THE LEVER TO P", 34f, Ui.Ink, Centre, Vector2.Zero, new Vector2(600, 90)).ShadowColor = Color.Clear;
         Prompt(alert);
         var parkImg = UiFactory.CreateImage(game, "ParkImg", Ui.Gold, 50f);
-        parkImg.RectTransform.Place(Centre, new Vector2(0, -290), new Vector2(100, 100));
+        parkImg.RectTransform.Place(Centre, new Vector2(-390, -170), new Vector2(100, 100));
         Ui.Label(parkImg.GameObject, "P", "", "P", 64f, Ui.Ink, Centre, Vector2.Zero, new Vector2(100, 100)).ShadowColor = Color.Clear;
         Prompt(parkImg);
         gm.parkImg = parkImg.GameObject;
