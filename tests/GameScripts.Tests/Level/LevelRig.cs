@@ -1,6 +1,7 @@
 using GameScripts.Level;
 using GameScripts.Profile;
 using GameScripts.Scenes;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Vehicle;
@@ -53,8 +54,34 @@ public sealed class LevelRig : IDisposable
         profile?.Invoke(state);
         Engine.Scenes.Load(LevelScene.Name);
         Engine.RunFrame(Frame);
+        return Join();
+    }
+
+    /// <summary>Takes the session of the "Level" scene that is playing now, however it was reached.</summary>
+    public GameManager Join()
+    {
         Session = Engine.FindWithTag("GameManager")!.GetComponent<GameManager>()!;
         return Session;
+    }
+
+    /// <summary>Presses the engine start key for one frame.</summary>
+    public void StartEngine()
+    {
+        Engine.Input.TapKey(Key.Enter);
+        Frames(1);
+    }
+
+    /// <summary>Level 1's drive with the keys a player would hold: gas until the bay is near, then brake to a stop.</summary>
+    public void DriveIntoBay()
+    {
+        var input = Engine.Input;
+        var bay = Engine.Find("Bay")!.Position;
+        input.SetKey(Key.W, true);
+        Assert.True(FramesUntil(() => Car.Position.Z > bay.Z - 7f, 60 * 20), "The car never came near the bay.");
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.S, true);
+        Assert.True(FramesUntil(() => MathF.Abs(Vehicle.ForwardSpeed) < 0.05f, 60 * 10), "The car never stopped.");
+        input.SetKey(Key.S, false);
     }
 
     /// <summary>Starts the engine and puts the car in all six zones with the lever at <paramref name="gear"/>.</summary>

@@ -14,25 +14,17 @@ public sealed class RealDriveTests : IDisposable
     public void The_car_of_level_1_drives_into_its_bay_parks_and_wins()
     {
         var gm = rig.Play(1);
-        var input = rig.Engine.Input;
         var coins = rig.State.Coins;
-        var bay = rig.Engine.Find("Bay")!.Position;
 
-        input.TapKey(Key.Enter);
-        rig.Frames(1);
+        rig.StartEngine();
         Assert.True(gm.engineRunning);
         Assert.False(rig.Controls.startButton!.ActiveSelf);
 
-        input.SetKey(Key.W, true);
-        var reached = rig.FramesUntil(() => rig.Car.Position.Z > bay.Z - 7f, 60 * 20);
-        input.SetKey(Key.W, false);
-        input.SetKey(Key.S, true);
-        var stopped = rig.FramesUntil(() => MathF.Abs(rig.Vehicle.ForwardSpeed) < 0.05f, 60 * 10);
-        input.SetKey(Key.S, false);
+        rig.DriveIntoBay();
         Assert.All(gm.trigger, Assert.True);
         Assert.False(gm.success);
 
-        input.TapKey(Key.Digit2);
+        rig.Engine.Input.TapKey(Key.Digit2);
         rig.Frames(2);
 
         Assert.Equal(1, gm.parkGear);
