@@ -111,7 +111,7 @@ internal static class LevelPanels
 
     private static void Row(SceneObject card, float y, string id, string english, out Text? value, string unit)
     {
-        Ui.Label(card, id, id, english, 38f, Color.FromHex(0xB8C4D2), new Vector2(0, 0), new Vector2(70, y), new Vector2(360, 70)).Alignment = TextAlignment.Left;
+        Ui.Label(card, id, id, english, 38f, Color.FromHex(0xB8C4D2), new Vector2(0, 0), new Vector2(70, y), new Vector2(450, 70)).Alignment = TextAlignment.Left;
         var text = Ui.Label(card, id + " Value", "", "0", 52f, Ui.Gold, new Vector2(1, 0), new Vector2(-70 - (unit.Length > 0 ? 50 : 0), y), new Vector2(260, 70));
         text.Alignment = TextAlignment.Right;
         if (unit.Length > 0)
