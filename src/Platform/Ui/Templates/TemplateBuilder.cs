@@ -8,14 +8,14 @@ internal static class TemplateBuilder
     public static SceneObject Build(Engine engine, TemplateNode rootNode)
     {
         var objects = new Dictionary<TemplateNode, SceneObject>();
-        var pending = new List<(Component Component, TemplateComponentSpec Spec)>();
+        var pending = new List<(Component Component, TemplateComponentPlan Plan)>();
         var root = new SceneObject(engine, rootNode.Name);
         root.SetActive(false);
         Fill(root, rootNode, engine, objects, pending);
 
-        foreach (var (component, spec) in pending)
+        foreach (var (component, plan) in pending)
         {
-            foreach (var (member, target) in spec.References)
+            foreach (var (member, target) in plan.References)
             {
                 member.Set(component, FirstOfType(objects[target.Node!], target.ComponentType));
             }
@@ -25,7 +25,7 @@ internal static class TemplateBuilder
         return root;
     }
 
-    private static void Fill(SceneObject sceneObject, TemplateNode node, Engine engine, Dictionary<TemplateNode, SceneObject> objects, List<(Component, TemplateComponentSpec)> pending)
+    private static void Fill(SceneObject sceneObject, TemplateNode node, Engine engine, Dictionary<TemplateNode, SceneObject> objects, List<(Component, TemplateComponentPlan)> pending)
     {
         objects[node] = sceneObject;
         if (node.Tag is not null)
@@ -34,16 +34,16 @@ internal static class TemplateBuilder
         }
 
         sceneObject.Layer = node.Layer;
-        foreach (var spec in node.Components)
+        foreach (var plan in node.Components)
         {
-            var component = spec.Kind.Create();
-            foreach (var (member, value) in spec.Values)
+            var component = plan.Kind.Create();
+            foreach (var (member, value) in plan.Values)
             {
                 member.Set(component, value);
             }
 
             sceneObject.AddComponent(component);
-            pending.Add((component, spec));
+            pending.Add((component, plan));
         }
 
         foreach (var childNode in node.Children)

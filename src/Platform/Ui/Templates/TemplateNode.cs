@@ -14,7 +14,7 @@ internal sealed class TemplateNode(string name, string path)
 
     public bool Active { get; set; } = true;
 
-    public List<TemplateComponentSpec> Components { get; } = [];
+    public List<TemplateComponentPlan> Components { get; } = [];
 
     public List<TemplateNode> Children { get; } = [];
 }

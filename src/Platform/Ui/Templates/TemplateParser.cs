@@ -87,7 +87,7 @@ internal sealed class TemplateParser(TemplateComponentTypes types)
         }
     }
 
-    private TemplateComponentSpec ParseComponent(TemplateNode node, JsonElement element)
+    private TemplateComponentPlan ParseComponent(TemplateNode node, JsonElement element)
     {
         if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
         {
@@ -103,14 +103,14 @@ internal sealed class TemplateParser(TemplateComponentTypes types)
         return ParseMembers(node, kind, element, skip: "type");
     }
 
-    private TemplateComponentSpec ParseMembers(TemplateNode node, TemplateComponentType kind, JsonElement element, string? skip)
+    private TemplateComponentPlan ParseMembers(TemplateNode node, TemplateComponentType kind, JsonElement element, string? skip)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
             throw Fault(node.Path, $"{kind.Name} is an object of member values");
         }
 
-        var spec = new TemplateComponentSpec(kind);
+        var plan = new TemplateComponentPlan(kind);
         foreach (var property in element.EnumerateObject())
         {
             if (property.Name == skip)
@@ -133,13 +133,13 @@ internal sealed class TemplateParser(TemplateComponentTypes types)
 
                 var reference = new TemplateReference(property.Value.GetString()!, member.Type);
                 references.Add((where, reference));
-                spec.References.Add((member, reference));
+                plan.References.Add((member, reference));
                 continue;
             }
 
             try
             {
-                spec.Values.Add((member, TemplateValues.Convert(property.Value, member.Type)));
+                plan.Values.Add((member, TemplateValues.Convert(property.Value, member.Type)));
             }
             catch (FormatException ex)
             {
@@ -147,7 +147,7 @@ internal sealed class TemplateParser(TemplateComponentTypes types)
             }
         }
 
-        return spec;
+        return plan;
     }
 
     private void Resolve(string where, TemplateReference reference)

@@ -1,7 +1,7 @@
 namespace TightSpot.Platform.Ui.Templates;
 
 /// <summary>A component of a parsed template: its kind, the values it gets, and the components it points at.</summary>
-internal sealed class TemplateComponentSpec(TemplateComponentType kind)
+internal sealed class TemplateComponentPlan(TemplateComponentType kind)
 {
     public TemplateComponentType Kind { get; } = kind;
 
