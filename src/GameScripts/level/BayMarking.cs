@@ -11,7 +11,7 @@ namespace GameScripts.Level;
 /// </summary>
 public sealed class BayMarking : Component
 {
-    private const float LineWidth = 0.12f;
+    private const float LineWidth = 0.2f;
 
     private GameManager? session;
     private Material? outline;

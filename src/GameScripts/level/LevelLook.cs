@@ -3,14 +3,19 @@ using GameScripts.Level.Data;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace GameScripts.Level;
 
-/// <summary>The ground, the sky and the light of a level's area, and the bay's marking.</summary>
+/// <summary>The ground, the sky and the light of a level's area, its scenery, and the bay's marking and beacon.</summary>
 public static class LevelLook
 {
     public const float GroundSize = 34f;
+
+    /// <summary>Half the painted floor of the course: the walls and a step beyond them.</summary>
+    public static readonly Vector2 FloorHalf = new(16.5f, 26.5f);
+
+    /// <summary>The ground around the course reaches this far, past the farthest scenery.</summary>
+    private const float SurroundHalf = 170f;
 
     public static void Dress(SceneObject root, LevelData level)
     {
@@ -19,10 +24,9 @@ public static class LevelLook
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(2 * GroundSize, 1, 2 * GroundSize);
         box.Center = new Vector3(0, -0.5f, 0);
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().Plane(2 * GroundSize, 2 * GroundSize).Build("ground");
-        renderer.SharedMaterial = look.Ground;
-        renderer.IsStatic = true;
+        Flat(ground, "Floor", new MeshBuilder().Plane(2 * FloorHalf.X, 2 * FloorHalf.Y).Build("ground"), look.Ground, 0);
+        var surroundHeight = level.Area == LevelArea.Harbour ? -1.2f : -0.03f;
+        Flat(ground, "Surround", new MeshBuilder().Plane(2 * SurroundHalf, 2 * SurroundHalf).Build("surround"), look.Surround, surroundHeight);
         Lane(root, look);
 
         var settings = RenderWorld.Of(root.Engine).Settings;
@@ -30,6 +34,8 @@ public static class LevelLook
         settings.SkyTop = look.SkyTop;
         settings.SkyHorizon = look.SkyHorizon;
         settings.FogColor = look.SkyHorizon;
+        settings.FogStart = look.FogStart;
+        settings.FogEnd = look.FogEnd;
 
         var sun = new SceneObject(root.Engine, "Sun", root);
         sun.Rotation = Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(35), float.DegreesToRadians(55), 0);
@@ -37,11 +43,24 @@ public static class LevelLook
         light.Color = look.Sun;
         light.Intensity = look.SunIntensity;
 
+        AreaScenery.Build(root, level);
         var bay = root.FindChild("Bay");
         if (bay is not null)
         {
             bay.AddComponent<BayMarking>().Build(level.Bay);
+            bay.AddComponent<BayBeacon>().Build();
         }
+    }
+
+    private static void Flat(SceneObject parent, string name, Mesh mesh, Material material, float height)
+    {
+        var o = new SceneObject(parent.Engine, name, parent);
+        o.LocalPosition = new Vector3(0, height, 0);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+        renderer.IsStatic = true;
     }
 
     /// <summary>A darker strip of road from the spawn point to the bay, so the way reads at a glance.</summary>

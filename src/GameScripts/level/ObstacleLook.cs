@@ -34,6 +34,7 @@ public static class ObstacleLook
                 break;
             case ObstacleKind.Wall:
                 Add(o, new MeshBuilder().Box(s, At(0, s.Y / 2, 0)), Walls[area]);
+                WallTrim(o, s, area);
                 break;
             case ObstacleKind.Pillar:
                 Add(o, new MeshBuilder().Box(s, At(0, s.Y / 2, 0)), Palette.Concrete);
@@ -98,6 +99,39 @@ public static class ObstacleLook
         }
     }
 
+    /// <summary>
+    /// Breaks up a long wall: a coping along its top, a kerb at its foot, and on the city's tall fronts a
+    /// shop window and a row of windows above; snow lies on the walls of the snowy night.
+    /// </summary>
+    private static void WallTrim(SceneObject o, Vector3 s, LevelArea area)
+    {
+        var trim = new MeshBuilder().Box(new Vector3(s.X + 0.1f, 0.14f, s.Z + 0.16f), At(0, s.Y + 0.07f, 0));
+        if (s.Y >= 2)
+        {
+            trim.Box(new Vector3(s.X, 0.14f, s.Z + 0.24f), At(0, 0.07f, 0));
+        }
+
+        Add(o, trim, area == LevelArea.SnowyNight ? Palette.Snow : Palette.Kerb);
+        if (area == LevelArea.CityStreet && s.Y >= 5)
+        {
+            var windows = new MeshBuilder();
+            var bays = Math.Max(1, (int)(s.X / 4.5f));
+            for (var i = 0; i < bays; i++)
+            {
+                var x = (((i + 0.5f) / bays) - 0.5f) * s.X;
+                windows.Box(new Vector3(3.0f, 1.5f, s.Z + 0.06f), At(x, 1.5f, 0));
+                windows.Box(new Vector3(1.4f, 1.3f, s.Z + 0.06f), At(x - 0.9f, 4.0f, 0));
+                windows.Box(new Vector3(1.4f, 1.3f, s.Z + 0.06f), At(x + 0.9f, 4.0f, 0));
+            }
+
+            Add(o, windows, SceneryPalette.Windows);
+        }
+        else if (area == LevelArea.CarPark && s.Y >= 2)
+        {
+            Add(o, new MeshBuilder().Box(new Vector3(s.X + 0.02f, 0.3f, s.Z + 0.06f), At(0, s.Y * 0.55f, 0)), SceneryPalette.BayPaint);
+        }
+    }
+
     private static Mesh RampMesh(Vector3 size)
     {
         // Up, flat top a third long, down: three boxes tilted along the driving direction.
@@ -121,6 +155,9 @@ public static class ObstacleLook
         renderer.Mesh = mesh.Build(o.Name);
         renderer.SharedMaterial = material;
         renderer.IsDetail = o.Layer == CameraCullingDistance.DetailLayer;
+
+        // Details have no collider and never move, so they bake into the static batches.
+        renderer.IsStatic = renderer.IsDetail;
     }
 
     private static void Add(SceneObject o, Mesh mesh, Material material)

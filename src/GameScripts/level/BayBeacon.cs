@@ -1,0 +1,78 @@
+using System.Numerics;
+using TightSpot.Platform.Rendering;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+
+namespace GameScripts.Level;
+
+/// <summary>
+/// A bright arrow bobbing above the bay and pointing down into it, so the bay is found from across the
+/// course; a dark rim keeps its shape against a pale sky or snow. It goes once all six zones hold the car.
+/// </summary>
+public sealed class BayBeacon : Component
+{
+    public const float Height = 2.5f;
+    private const float Scale = 1.3f;
+    private const float BobHeight = 0.22f;
+    private const float BobRate = 2.4f;
+    private const float TurnDegreesPerSecond = 50f;
+
+    private static readonly Material Glow = new("Beacon", Color.FromHex(0xFFD21F)) { Unlit = true };
+    private static readonly Material Rim = new("Beacon Rim", Color.FromHex(0x14202E)) { Unlit = true };
+
+    private SceneObject? arrow;
+    private GameManager? session;
+    private float clock;
+
+    public bool IsShown => arrow is not null && arrow.ActiveSelf;
+
+    public void Build()
+    {
+        arrow = new SceneObject(Engine, "Beacon", GameObject);
+        arrow.LocalPosition = new Vector3(0, Height, 0);
+        arrow.LocalScale = new Vector3(Scale);
+        var glow = new MeshBuilder();
+        glow.AddMesh(SceneryShapes.Cone, Matrix4x4.CreateScale(1.1f, 1.0f, 1.1f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.5f, 0));
+        glow.AddMesh(SceneryShapes.Box, Matrix4x4.CreateScale(0.42f, 0.9f, 0.42f) * Matrix4x4.CreateTranslation(0, 1.4f, 0));
+        var rim = new MeshBuilder();
+        rim.AddMesh(SceneryShapes.ConeShell, Matrix4x4.CreateScale(1.3f, 1.22f, 1.3f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.52f, 0));
+        rim.AddMesh(SceneryShapes.Box, Matrix4x4.CreateScale(0.6f, 0.14f, 0.6f) * Matrix4x4.CreateTranslation(0, 1.88f, 0));
+        Part("Glow", glow.Build("beacon"), Glow);
+        Part("Rim", rim.Build("beacon rim"), Rim);
+    }
+
+    protected override void Start() => session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
+
+    protected override void Update()
+    {
+        if (arrow is null)
+        {
+            return;
+        }
+
+        var t = session?.trigger;
+        var parked = t is { Length: >= 6 } && t[0] && t[1] && t[2] && t[3] && t[4] && t[5];
+        if (arrow.ActiveSelf == parked)
+        {
+            arrow.SetActive(!parked);
+        }
+
+        if (parked)
+        {
+            return;
+        }
+
+        clock += Engine.Time.DeltaTime;
+        arrow.LocalPosition = new Vector3(0, Height + (BobHeight * MathF.Sin(clock * BobRate)), 0);
+        arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(clock * TurnDegreesPerSecond));
+    }
+
+    private void Part(string name, Mesh mesh, Material material)
+    {
+        var o = new SceneObject(Engine, name, arrow);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+    }
+}
