@@ -10,7 +10,10 @@ namespace GameScripts.Level;
 /// </summary>
 public static class AreaScenery
 {
-    public static void Build(SceneObject root, LevelData level)
+    public static void Build(SceneObject root, LevelData level) => Lay(level).Build(root);
+
+    /// <summary>The level's scenery gathered, not yet built into renderers.</summary>
+    public static SceneryKit Lay(LevelData level)
     {
         var kit = new SceneryKit();
         var random = new Random(level.Number);
@@ -36,7 +39,7 @@ public static class AreaScenery
                 break;
         }
 
-        kit.Build(root);
+        return kit;
     }
 
     /// <summary>Points along both long sides of the course, <paramref name="offset"/> out from the walls.</summary>
