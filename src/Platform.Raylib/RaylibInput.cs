@@ -9,6 +9,7 @@ namespace TightSpot.Platform.Raylib;
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> keyLookup = keyMap.ToDictionary(static k => k.Raylib, static k => k.Key);
     private static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
     [
         (PadButton.South, GamepadButton.RightFaceDown),
@@ -32,6 +33,15 @@ internal sealed class RaylibInput
         foreach (var (key, raylibKey) in keyMap)
         {
             input.SetKey(key, RaylibApi.IsKeyDown(raylibKey));
+        }
+
+        // A key pressed and released between two frames shows only in the press queue.
+        for (var pressed = RaylibApi.GetKeyPressed(); pressed != 0; pressed = RaylibApi.GetKeyPressed())
+        {
+            if (keyLookup.TryGetValue((KeyboardKey)pressed, out var key) && !RaylibApi.IsKeyDown((KeyboardKey)pressed))
+            {
+                input.TapKey(key);
+            }
         }
 
         var mouse = RaylibApi.GetMousePosition();

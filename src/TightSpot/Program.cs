@@ -22,6 +22,9 @@ if (error is not null)
     return error.Length > 0 ? 2 : 0;
 }
 
+// The simulated ad network answers differently on every run; tests keep its fixed seed.
+options.Settings.TryAdd("ad-seed", Random.Shared.Next().ToString(System.Globalization.CultureInfo.InvariantCulture));
+
 var engineOptions = new EngineOptions
 {
     DataDirectory = options.DataDirectory ?? DataDirectories.Default(),

@@ -18,7 +18,18 @@ public sealed class AdNetworkSimulation
     private readonly Queue<AdLoadOutcome> scripted = new();
     private readonly List<AdLoadRecord> requests = [];
 
-    internal AdNetworkSimulation(Engine engine) => this.engine = engine;
+    internal AdNetworkSimulation(Engine engine)
+    {
+        this.engine = engine;
+        var seed = DefaultSeed;
+        if (engine.Options.Settings.TryGetValue("ad-seed", out var text)
+            && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var given))
+        {
+            seed = given;
+        }
+
+        Random = new Random(seed);
+    }
 
     /// <summary>Real seconds from the first initialisation call (or load) to its completion.</summary>
     public double InitializationSeconds { get; set; } = 0.5;
@@ -34,7 +45,8 @@ public sealed class AdNetworkSimulation
 
     public AdReward Reward { get; set; } = new("Reward", 1);
 
-    public Random Random { get; set; } = new(DefaultSeed);
+    /// <summary>Seeded from the "ad-seed" setting when the game gives one (each run differs), else <see cref="DefaultSeed"/> (tests repeat).</summary>
+    public Random Random { get; set; }
 
     /// <summary>No network: the platform reports none, or the game runs with <c>--offline</c>.</summary>
     public bool IsOffline =>
