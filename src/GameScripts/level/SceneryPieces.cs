@@ -68,7 +68,7 @@ public static class SceneryPieces
             var along = ((i + 0.5f) / count - 0.5f) * size.Z;
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var local = new Vector3(side * ((size.X / 2) + 0.03f), size.Y * 0.35f, along);
+                var local = new Vector3(side * ((size.X / 2) + 0.03f), size.Y * 0.62f, along);
                 kit.Add(SceneryPalette.LitWindow, SceneryShapes.Box, foot + Vector3.Transform(local, yaw), new Vector3(0.1f, 1.1f, 1.0f), yawDegrees, SceneryLook.NoShadow);
             }
         }

@@ -25,7 +25,7 @@ public static class SnowScenery
         {
             for (var x = -15f; x <= 15f; x += 10f)
             {
-                var size = new Vector3(random.Range(6, 7.5f), random.Range(3.8f, 5f), random.Range(7, 9));
+                var size = new Vector3(random.Range(6, 7.5f), random.Range(5.6f, 6.6f), random.Range(7, 9));
                 SceneryPieces.House(kit, new Vector3(x + random.Range(-1, 1), 0, end * (31 + random.Range(0, 3))), size, 90, SceneryPalette.SnowCap);
             }
         }
