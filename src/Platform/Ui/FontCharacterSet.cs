@@ -3,7 +3,8 @@ namespace TightSpot.Platform.Ui;
 /// <summary>
 /// The characters the game's text can use: English, French, German and Turkish letters (Latin-1 and
 /// Latin Extended-A), Russian (basic Cyrillic) and the typographic punctuation and currency signs
-/// that texts in those languages write. Fonts are loaded with exactly these.
+/// that texts in those languages write, and the arrows and triangles the controls show. Fonts are
+/// loaded with exactly these.
 /// </summary>
 public static class FontCharacterSet
 {
@@ -20,6 +21,9 @@ public static class FontCharacterSet
         (0x20BD, 0x20BD), // rouble
         (0x2116, 0x2116), // numero sign
         (0x2122, 0x2122), // trade mark
+        (0x2190, 0x2193), // arrows of the arrow keys
+        (0x25B6, 0x25B6), // right-pointing triangle
+        (0x25C0, 0x25C0), // left-pointing triangle
     ];
 
     /// <summary>Every code point of the set, in ascending order.</summary>

@@ -6,9 +6,10 @@ namespace TightSpot.Platform.Vehicle;
 /// <summary>
 /// A pedal or tap control on the canvas (put it on an object with a rect and a graphic). While held its
 /// <see cref="Input"/> rises to 1 at <see cref="Sensitivity"/> per second; released it is 0. Touches and
-/// keys hold it alike. A button that is hidden releases itself.
+/// keys hold it alike, and both give it the pressed look of its <see cref="Selectable.Colors"/>. A button
+/// that is hidden releases itself.
 /// </summary>
-public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class OnScreenButton : Selectable, IPointerDownHandler, IPointerUpHandler
 {
     private int touches;
     private bool keyHeld;
@@ -61,6 +62,9 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
         }
 
         keyHeld = held;
+
+        // A held key counts as one more touch on the control, so it looks pressed as a finger makes it.
+        PressCount = Math.Max(0, PressCount + (held ? 1 : -1));
         Changed(held);
     }
 
@@ -78,6 +82,11 @@ public sealed class OnScreenButton : Component, IPointerDownHandler, IPointerUpH
 
     protected internal override void OnDisable()
     {
+        if (keyHeld)
+        {
+            PressCount = Math.Max(0, PressCount - 1);
+        }
+
         touches = 0;
         keyHeld = false;
         pressed = false;

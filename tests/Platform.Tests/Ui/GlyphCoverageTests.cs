@@ -18,6 +18,7 @@ public sealed class GlyphCoverageTests
         { "de", "Große Straße, Übung macht den Meister: Ä ä Ö ö Ü ü ß „Zurück“ – Einstellungen" },
         { "ru", "Уровень пройден! Ёлка, ЩИТ, съешь же ещё этих мягких французских булок, да выпей чаю. № ₽" },
         { "fr", "Niveau terminé ! Œuvre, cœur, garçon, « Façade » — où, à, è, ê, ë, î, ï, ô, û, ù, ÿ, Ÿ, É, €" },
+        { "controls", "◀ ▶ ½ W / ↑ S / ↓ A D / ← →" },
     };
 
     [Theory]
