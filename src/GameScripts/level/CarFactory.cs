@@ -9,7 +9,8 @@ namespace GameScripts.Level;
 
 /// <summary>
 /// Builds one car of the garage as the "Level" scene needs it: inactive, tagged "Player", with a body,
-/// the vehicle controller, and two collider parts tagged "CarCollider" (the lower body and the cabin).
+/// the vehicle controller, the guide lines of the top-down view, and two collider parts tagged "CarCollider"
+/// (the lower body and the cabin).
 /// Its sounds sit under <paramref name="audioRoot"/>, so the sound setting reaches them.
 /// </summary>
 public static class CarFactory
@@ -40,6 +41,7 @@ public static class CarFactory
         body.Friction = 0.3f;
         var vehicle = root.AddComponent<VehicleController>();
         vehicle.Data = Handling(car);
+        root.AddComponent<ParkingGuideLines>();
 
         // The lower body runs from above the wheels' centres to the roof line less the cabin.
         var floor = car.WheelRadius + 0.08f;

@@ -11,9 +11,11 @@ namespace TightSpot.Platform.Vehicle;
 /// </summary>
 public sealed class ParkingGuideLines : Component
 {
-    private const float GroundLift = 0.02f;
+    // Above the car's ground plane by enough that a sagging, rolling body or a road laid on the ground
+    // never hides a track; from straight above the lift does not show.
+    private const float GroundLift = 0.06f;
 
-    private static readonly Mesh DotMesh = Mesh.Box(new Vector3(0.09f, 0.01f, 0.09f));
+    private static readonly Mesh DotMesh = Mesh.Box(new Vector3(0.12f, 0.01f, 0.12f));
 
     private VehicleController? vehicle;
     private SceneObject? dots;
