@@ -27,26 +27,22 @@ internal static class ControlCanvasBuilder
         var pedalAnchor = right ? new Vector2(0, 1) : new Vector2(1, 1);
         float In(float x, bool steerSide) => (steerSide ? right : !right) ? -x : x;
 
-        var wheelImage = UiFactory.CreateImage(root, "SteeringWheel", Color.FromHex(0x1E2A38, 0.85f), 170f);
-        wheelImage.OutlineWidth = 14f;
-        wheelImage.OutlineColor = Color.FromHex(0xE0E6EE);
-        wheelImage.RectTransform.Place(steerAnchor, new Vector2(In(70, true), -60), new Vector2(340, 340));
-        var spoke = UiFactory.CreateImage(wheelImage.GameObject, "Spoke", Color.FromHex(0xE0E6EE), 8f);
-        spoke.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 26));
-        spoke.RaycastTarget = false;
-        var hub = UiFactory.CreateImage(wheelImage.GameObject, "Hub", Color.FromHex(0xE0E6EE), 40f);
-        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        hub.RaycastTarget = false;
+        // One textured image, so the whole wheel turns when the wheel's rect turns.
+        var wheelImage = UiFactory.CreateImage(root, "SteeringWheel", Color.White);
+        wheelImage.Sprite = SteeringWheelArt.Of(engine).Texture;
+        // Pivot in the middle: the wheel turns about its centre, and drags are measured around it.
+        wheelImage.RectTransform.Place(steerAnchor, new Vector2(In(240, true), -230), new Vector2(340, 340)).Pivot = new Vector2(0.5f, 0.5f);
         controller.steeringWheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
+        controller.steeringWheel.HintLabel = KeyCap.Add(wheelImage.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -8), 150f);
 
-        controller.leftButton = Pedal(root, "LeftButton", "◀", Ui.Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180));
-        controller.rightButton = Pedal(root, "RightButton", "▶", Ui.Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180));
+        controller.leftButton = Pedal(root, "LeftButton", "◀", Ui.Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180), 100f);
+        controller.rightButton = Pedal(root, "RightButton", "▶", Ui.Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180), 100f);
 
-        controller.gasButton = Pedal(root, "Gas", "GAS", Ui.Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280));
+        controller.gasButton = Pedal(root, "Gas", "GAS", Ui.Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
         controller.gasButton.GameObject.Tag = "Gas";
-        controller.gradualGasButton = Pedal(root, "GradualGas", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110));
+        controller.gradualGasButton = Pedal(root, "GradualGas", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), hintWidth: 0);
         controller.gradualGasButton.Sensitivity = 0.5f;
-        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Ui.Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190));
+        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Ui.Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
 
         controller.gearButton = GearLever(root, pedalAnchor, new Vector2(In(480, false), -60));
 
@@ -57,7 +53,10 @@ internal static class ControlCanvasBuilder
         pulse.Amount = 0.08f;
         controller.startButton = start.GameObject;
 
+        KeyCap.Add(start.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, 100f);
+
         var cameraButton = Ui.Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-40, 150), new Vector2(200, 90), controller.ChangeCamera, 30f);
+        KeyCap.Add(cameraButton.GameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), 48f);
         controller.drag = UiFactory.CreateRect(root, "DragArea").GameObject.AddComponent<DragArea>();
 
         var keys = root.AddComponent<DrivingKeys>();
@@ -73,7 +72,8 @@ internal static class ControlCanvasBuilder
         return root;
     }
 
-    private static OnScreenButton Pedal(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A pedal or tap button; with a <paramref name="hintWidth"/> above 0 it has a key cap at its top.</summary>
+    private static OnScreenButton Pedal(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float hintWidth)
     {
         var image = UiFactory.CreateImage(parent, name, color.WithAlpha(0.9f), 28f);
         image.OutlineWidth = 4f;
@@ -82,7 +82,13 @@ internal static class ControlCanvasBuilder
         var text = UiFactory.CreateText(image.GameObject, "Label", label, 34f, Color.White);
         text.Bold = true;
         text.RectTransform.Stretch(6f);
-        return image.GameObject.AddComponent<OnScreenButton>();
+        var button = image.GameObject.AddComponent<OnScreenButton>();
+        if (hintWidth > 0)
+        {
+            button.HintLabel = KeyCap.Add(image.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), hintWidth);
+        }
+
+        return button;
     }
 
     /// <summary>The gear lever: a vertical scrollbar of three steps, D at the top (0), P (0.5), R at the bottom (1).</summary>
@@ -94,14 +100,21 @@ internal static class ControlCanvasBuilder
         lever.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(80, 330));
         lever.Size = 0.28f;
         lever.SetValueWithoutNotify(0);
-        string[] marks = ["D", "P", "R"];
-        for (var i = 0; i < 3; i++)
+        KeyCap.Add(lever.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -12), 90f);
+
+        // The marks sit clear of the track, so the handle never covers one.
+        string[] names = ["D", "P", "R"];
+        var marks = new Text[names.Length];
+        for (var i = 0; i < names.Length; i++)
         {
-            var mark = UiFactory.CreateText(holder.GameObject, "Mark " + marks[i], marks[i], 40f, i == 1 ? Ui.Gold : Color.White);
-            mark.Bold = true;
-            mark.RectTransform.Place(new Vector2(1, 0), new Vector2(0, 30 + (i * 115)), new Vector2(60, 60));
+            marks[i] = UiFactory.CreateText(holder.GameObject, "Mark " + names[i], names[i], 40f, Color.White);
+            marks[i].ShadowColor = Color.Black.WithAlpha(0.5f);
+            marks[i].RectTransform.Place(new Vector2(1, 0), new Vector2(0, 30 + (i * 115)), new Vector2(60, 60));
         }
 
+        var highlight = holder.GameObject.AddComponent<GearMarks>();
+        highlight.Lever = lever;
+        highlight.Marks = marks;
         holder.GameObject.AddComponent<DashboardButton>()._buttonType = DashboardButton.ButtonType.Gear;
         return holder.GameObject;
     }
