@@ -23,17 +23,21 @@ internal static class LevelPanels
         gm.gameCollisionText = Ui.Label(hitBox.GameObject, "Hits", "", "0 / 3", 48f, Color.White, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 80));
         var pause = Ui.Button(game, "PauseButton", "Pause", "PAUSE", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(230, 96), () => { }, 34f);
         pause.GameObject.Tag = "PauseButton";
+        KeyCap.Add(pause.GameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), 64f);
         game.AddComponent<ZoneMarks>().Build(game);
         game.AddComponent<BayArrow>().Build(game);
 
         var alert = UiFactory.CreateImage(game, "ParkAlert", Ui.Gold, 24f);
         alert.GameObject.Tag = "ParkAlert";
-        alert.RectTransform.Place(Centre, new Vector2(0, -170), new Vector2(620, 96));
-        Ui.Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY: MOVE THE LEVER TO P", 34f, Ui.Ink, Centre, Vector2.Zero, new Vector2(600, 90)).ShadowColor = Color.Clear;
+
+        // Low on the screen between the steering side and the lever (pulse included), so the bay in the middle of the view stays clear.
+        var promptBottom = new Vector2(0.5f, 1);
+        alert.RectTransform.Place(promptBottom, new Vector2(55, -148), new Vector2(500, 96)).Pivot = Centre;
+        Ui.Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY:\nMOVE THE LEVER TO P", 32f, Ui.Ink, Centre, Vector2.Zero, new Vector2(480, 90)).ShadowColor = Color.Clear;
         Prompt(alert);
         var parkImg = UiFactory.CreateImage(game, "ParkImg", Ui.Gold, 50f);
-        parkImg.RectTransform.Place(Centre, new Vector2(-390, -170), new Vector2(100, 100));
-        Ui.Label(parkImg.GameObject, "P", "", "P", 64f, Ui.Ink, Centre, Vector2.Zero, new Vector2(100, 100)).ShadowColor = Color.Clear;
+        parkImg.RectTransform.Place(promptBottom, new Vector2(-257, -148), new Vector2(96, 96)).Pivot = Centre;
+        Ui.Label(parkImg.GameObject, "P", "", "P", 62f, Ui.Ink, Centre, Vector2.Zero, new Vector2(96, 96)).ShadowColor = Color.Clear;
         Prompt(parkImg);
         gm.parkImg = parkImg.GameObject;
 
@@ -48,7 +52,7 @@ internal static class LevelPanels
         var blink = image.GameObject.AddComponent<UiAnimation>();
         blink.Effect = UiEffect.Pulse;
         blink.Period = 0.8f;
-        blink.Amount = 0.12f;
+        blink.Amount = 0.06f;
         blink.Enabled = false;
         image.Enabled = false;
         image.GameObject.AddComponent<PromptLabel>();
@@ -74,14 +78,26 @@ internal static class LevelPanels
 
     private static SceneObject Failed(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Ui.Red, 600);
-        gm.failedSkipLevelButton = Ui.Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Ui.Gold, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(600, 100), gm.WatchSkipLevelButton).GameObject;
-        Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton);
-        Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(0.5f, 0), new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton);
-        var notice = Ui.Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Ui.Orange, new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(640, 60));
+        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Ui.Red, 670);
+        var reason = root.AddComponent<FailReason>();
+        reason.Session = gm;
+        reason.TimeIsUp = Reason(card, "TimeIsUp", "Time is up");
+        reason.TooManyHits = Reason(card, "TooManyHits", "Too many hits");
+        gm.failedSkipLevelButton = Ui.Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Ui.Gold, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(600, 100), gm.WatchSkipLevelButton).GameObject;
+        Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(600, 100), gm.RestartLevelButton);
+        Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(0.5f, 0), new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton);
+        var notice = Ui.Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Ui.Orange, new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(640, 60));
         notice.GameObject.SetActive(false);
         gm.failedInternetConnection = notice.GameObject;
         return root;
+    }
+
+    /// <summary>One of the failure panel's lines that say why the level was lost, under the title; shown by <see cref="FailReason"/>.</summary>
+    private static SceneObject Reason(SceneObject card, string textId, string english)
+    {
+        var line = Ui.Label(card, textId, textId, english, 42f, Color.FromHex(0xFFB4A8), new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(700, 64)).GameObject;
+        line.SetActive(false);
+        return line;
     }
 
     private static SceneObject Pause(Engine engine, GameManager gm)
