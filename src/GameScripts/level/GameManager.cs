@@ -73,10 +73,10 @@ public sealed class GameManager : Component
     /// <summary>The double-coins button of the success panel; it goes grey once its reward is paid.</summary>
     public Button? succesDoubleCoinsButton;
 
-    /// <summary>Store pages of the sibling games.</summary>
-    public string pelmoraUrl = "https://play.example.com/store/apps/details?id=com.tightspot.pelmora";
-    public string quindleUrl = "https://play.example.com/store/apps/details?id=com.tightspot.quindle";
-    public string varbexUrl = "https://play.example.com/store/apps/details?id=com.tightspot.varbex";
+    /// <summary>Store pages of the sibling games, set by the scene from the store settings the menu reads too.</summary>
+    public string pelmoraUrl = string.Empty;
+    public string quindleUrl = string.Empty;
+    public string varbexUrl = string.Empty;
 
     private PhysicsBody? carBody;
     private Camera? cinematicCamera;

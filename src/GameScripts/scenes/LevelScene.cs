@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameScripts.Level;
 using GameScripts.Level.Data;
+using GameScripts.Menu;
 using GameScripts.Scenes.Level;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
@@ -28,6 +29,8 @@ public static class LevelScene
         gm.pauseSound = CarFactory.Sound(audio, "Pause", "Audio/Pause", loop: false);
         gm.failedSound = CarFactory.Sound(audio, "Failed", "Audio/Failed", loop: false);
         gm.gearSound = CarFactory.Sound(audio, "GearShift", "Audio/GearShift", loop: false);
+        var links = StoreLinks.Load(engine);
+        (gm.pelmoraUrl, gm.quindleUrl, gm.varbexUrl) = (links.Pelmora, links.Quindle, links.Varbex);
         CarFactory.Sound(audio, HitFeedback.SoundName, "Audio/Hit", loop: false);
 
         var levels = new SceneObject(engine, "Levels");

@@ -4,6 +4,7 @@ using GameScripts.Scenes;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
 using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Tests.Level;
@@ -15,7 +16,7 @@ public sealed class LevelRig : IDisposable
 
     private readonly string data = Path.Combine(Path.GetTempPath(), "tightspot-level-tests", Guid.NewGuid().ToString("N"));
 
-    public LevelRig(IReadOnlyDictionary<string, string>? settings = null)
+    public LevelRig(IReadOnlyDictionary<string, string>? settings = null, string? resourceRoot = null)
     {
         Engine = new Engine(new EngineOptions
         {
@@ -24,11 +25,16 @@ public sealed class LevelRig : IDisposable
             ThrowScriptExceptions = true,
             Headless = true,
             Settings = settings ?? new Dictionary<string, string>(),
+            UrlOpener = Urls,
+            ResourceRoot = resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
         });
         GameSetup.Configure(Engine);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The addresses the link buttons asked to open.</summary>
+    public RecordingUrlOpener Urls { get; } = new();
 
     public GameManager Session { get; private set; } = null!;
 
