@@ -154,11 +154,21 @@ public sealed class MobileController : Component
 
     public void ChangeCamera() => VehicleRegistry.Of(Engine).ActivePlayerCamera?.NextMode();
 
+    /// <summary>Puts the brake back where set-up found it, in the same terms <see cref="PositionOf"/> remembered it.</summary>
     private void MoveBrakeBack()
     {
-        if (brakeButton?.GetComponent<RectTransform>() is { } rect)
+        if (brakeButton is null)
+        {
+            return;
+        }
+
+        if (brakeButton.GetComponent<RectTransform>() is { } rect)
         {
             rect.AnchoredPosition = new Vector2(orgBrakeButtonPos.X, orgBrakeButtonPos.Y);
+        }
+        else
+        {
+            brakeButton.GameObject.Position = orgBrakeButtonPos;
         }
     }
 

@@ -1,5 +1,8 @@
+using System.Numerics;
 using GameScripts.Level;
 using TightSpot.Platform.Input;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
 using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Tests.Level;
@@ -61,6 +64,42 @@ public sealed class TouchControlTests : IDisposable
         Assert.Equal(controlMode == 0, controls.steeringWheel!.GameObject.ActiveSelf);
         Assert.Equal(controls.rightInput - controls.leftInput + controls.steeringWheelInput, rig.Vehicle.SteerInput);
         Assert.Equal(steer, rig.Vehicle.SteerInput, 2);
+    }
+
+    /// <summary>The wheel (steering) or the left button (tapping) coming back brings the brake back, except in the right steering layout.</summary>
+    [Theory]
+    [InlineData(0, 0, false, true)]
+    [InlineData(0, 1, false, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 1, false, true)]
+    [InlineData(0, 0, true, true)]
+    [InlineData(1, 1, true, true)]
+    public void The_brake_goes_back_to_its_first_place_when_the_layout_shows_its_steering_again(int controlMode, int driveMode, bool brakeOffCanvas, bool movedBack)
+    {
+        rig.Play(1, profile: p => (p.ControlMode, p.DriveMode) = (controlMode, driveMode));
+        var controls = rig.Controls;
+        if (brakeOffCanvas)
+        {
+            controls.brakeButton = new SceneObject(rig.Engine, "Brake off the canvas").AddComponent<OnScreenButton>();
+            controls.orgBrakeButtonPos = new Vector3(4, 0, 2);
+        }
+
+        var brake = controls.brakeButton!;
+        var rect = brake.GetComponent<RectTransform>();
+        Vector3 BrakeAt() => rect is null ? brake.GameObject.Position : new Vector3(rect.AnchoredPosition, 0);
+        var away = new Vector3(-7, 9, 0);
+        if (rect is null)
+        {
+            brake.GameObject.Position = away;
+        }
+        else
+        {
+            rect.AnchoredPosition = new Vector2(away.X, away.Y);
+        }
+
+        (controlMode == 0 ? controls.steeringWheel!.GameObject : controls.leftButton!.GameObject).SetActive(false);
+        rig.Frames(1);
+        Assert.Equal(movedBack ? controls.orgBrakeButtonPos : away, BrakeAt());
     }
 
     [Fact]
