@@ -140,7 +140,7 @@ public sealed class GameManager : Component
         if (levelID < 1 || levelID > levelRoots.Length)
         {
             // A hand-edited or newer profile, or the command line, can name a level this scene does not have.
-            Engine.Log.Info($"StartLevelManager:Level {levelID} does not exist, back to Menu");
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"StartLevelManager:Level {levelID} does not exist, back to Menu"));
             LeftForMenu = true;
             LoadingScreen.LevelLoading("Menu");
             return;
@@ -148,7 +148,7 @@ public sealed class GameManager : Component
 
         if (carID < 0 || carID >= Cars.Length)
         {
-            Engine.Log.Info($"StartLevelManager:Car {carID} does not exist, car 0 drives");
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"StartLevelManager:Car {carID} does not exist, car 0 drives"));
             carID = 0;
         }
 

@@ -171,12 +171,35 @@ public sealed class LevelSessionTests : IDisposable
         Assert.Equal(afterWin + 100, SaveManager.Instance.State.Coins);
     }
 
-    [Fact]
-    public void A_level_outside_the_list_goes_back_to_the_menu()
+    /// <summary>Under a culture whose minus sign is not "-", so the log line shows it is written the same everywhere.</summary>
+    [Theory]
+    [InlineData(101, 0, "StartLevelManager:Level 101 does not exist, back to Menu")]
+    [InlineData(-1, 0, "StartLevelManager:Level -1 does not exist, back to Menu")]
+    [InlineData(3, -2, "StartLevelManager:Car -2 does not exist, car 0 drives")]
+    [InlineData(3, 999, "StartLevelManager:Car 999 does not exist, car 0 drives")]
+    public void A_level_outside_the_list_goes_back_to_the_menu_and_a_car_outside_it_reads_as_car_0(int level, int car, string logged)
     {
-        var gm = rig.Play(101);
-        Assert.True(gm.LeftForMenu);
-        Assert.True(rig.FramesUntil(() => rig.Engine.Scenes.ActiveScene == "Menu", 600));
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
+        try
+        {
+            var gm = rig.Play(level, profile: p => p.SelectedCarID = car);
+            Assert.Contains(rig.Engine.Log.Recent, line => line.Text == logged);
+            if (level is < 1 or > 100)
+            {
+                Assert.True(gm.LeftForMenu);
+                Assert.True(rig.FramesUntil(() => rig.Engine.Scenes.ActiveScene == "Menu", 600));
+                return;
+            }
+
+            Assert.Equal(0, gm.carID);
+            Assert.True(gm.Cars[0].ActiveSelf);
+            Assert.True(Vector3.Distance(gm.carsSpawnPoint!.Position, gm.Cars[0].Position) < 0.05f);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
