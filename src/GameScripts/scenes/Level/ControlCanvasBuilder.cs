@@ -2,6 +2,9 @@ using System.Numerics;
 using GameScripts.Level;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Widgets.Anchors;
+using static GameScripts.Scenes.Widgets.GamePalette;
+using static GameScripts.Scenes.Widgets.LocalisedWidgets;
 using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Scenes.Level;
@@ -23,8 +26,8 @@ internal static class ControlCanvasBuilder
         var controller = root.AddComponent<MobileController>();
 
         // Steering side: x 0 is the left edge; mirrored for the right layout.
-        var steerAnchor = right ? new Vector2(1, 1) : new Vector2(0, 1);
-        var pedalAnchor = right ? new Vector2(0, 1) : new Vector2(1, 1);
+        var steerAnchor = right ? BottomRight : BottomLeft;
+        var pedalAnchor = right ? BottomLeft : BottomRight;
         float In(float x, bool steerSide) => (steerSide ? right : !right) ? -x : x;
 
         // One textured image, so the whole wheel turns when the wheel's rect turns.
@@ -35,18 +38,18 @@ internal static class ControlCanvasBuilder
         controller.steeringWheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
         controller.steeringWheel.HintLabel = KeyCap.Add(wheelImage.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -8), 150f);
 
-        controller.leftButton = Pedal(root, "LeftButton", "◀", Ui.Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180), 100f);
-        controller.rightButton = Pedal(root, "RightButton", "▶", Ui.Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180), 100f);
+        controller.leftButton = Pedal(root, "LeftButton", "◀", Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180), 100f);
+        controller.rightButton = Pedal(root, "RightButton", "▶", Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180), 100f);
 
-        controller.gasButton = Pedal(root, "Gas", "GAS", Ui.Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
+        controller.gasButton = Pedal(root, "Gas", "GAS", Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
         controller.gasButton.GameObject.Tag = "Gas";
         controller.gradualGasButton = Pedal(root, "GradualGas", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), hintWidth: 0);
         controller.gradualGasButton.Sensitivity = 0.5f;
-        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Ui.Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
+        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
 
         controller.gearButton = GearLever(root, pedalAnchor, new Vector2(In(480, false), -60));
 
-        var start = Ui.Button(root, "StartButton", "StartEngine", "START ENGINE", Ui.Orange, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(420, 130), controller.StartGameEngine, 44f);
+        var start = Button(root, "StartButton", "StartEngine", "START ENGINE", Orange, Bottom, new Vector2(0, -70), new Vector2(420, 130), controller.StartGameEngine, 44f);
         var pulse = start.GameObject.AddComponent<UiAnimation>();
         pulse.Effect = UiEffect.Pulse;
         pulse.Period = 1.1f;
@@ -55,7 +58,7 @@ internal static class ControlCanvasBuilder
 
         KeyCap.Add(start.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, 100f);
 
-        var cameraButton = Ui.Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-40, 150), new Vector2(200, 90), controller.ChangeCamera, 30f);
+        var cameraButton = Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), TopRight, new Vector2(-40, 150), new Vector2(200, 90), controller.ChangeCamera, 30f);
         KeyCap.Add(cameraButton.GameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), 48f);
         controller.drag = UiFactory.CreateRect(root, "DragArea").GameObject.AddComponent<DragArea>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameScripts.Scenes.Widgets;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 
@@ -12,7 +13,7 @@ internal static class KeyCap
 {
     public const string HintName = "KeyHint";
 
-    private static readonly Color Face = Color.FromHex(0x14202E, 0.88f);
+    private static readonly Color Face = GamePalette.Ink.WithAlpha(0.88f);
     private static readonly Color Letters = Color.FromHex(0xF2F5F8);
 
     /// <summary>

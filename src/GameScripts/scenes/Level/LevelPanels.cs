@@ -2,42 +2,42 @@ using System.Numerics;
 using GameScripts.Level;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Widgets.Anchors;
+using static GameScripts.Scenes.Widgets.GamePalette;
+using static GameScripts.Scenes.Widgets.LocalisedWidgets;
 
 namespace GameScripts.Scenes.Level;
 
 /// <summary>The in-game panel with the park prompt, and the success, failure and pause panels, wired to the session.</summary>
 internal static class LevelPanels
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     public static void Build(Engine engine, GameManager gm)
     {
         var game = UiFactory.CreateCanvas(engine, "GameCanvas", sortOrder: 5).GameObject;
         gm.gameCanvas = game;
-        var clockBox = UiFactory.CreateImage(game, "ClockBox", Ui.Panel, 26f);
-        clockBox.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(260, 96));
-        gm.gameTimeCountText = Ui.Label(clockBox.GameObject, "Clock", "", "0s", 60f, Color.White, Centre, Vector2.Zero, new Vector2(250, 90));
-        var hitBox = UiFactory.CreateImage(game, "HitBox", Ui.Panel, 26f);
-        hitBox.RectTransform.Place(new Vector2(0, 0), new Vector2(30, 24), new Vector2(300, 96));
-        Ui.Label(hitBox.GameObject, "HitsLabel", "Hits", "HITS", 30f, Ui.Orange, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 60));
-        gm.gameCollisionText = Ui.Label(hitBox.GameObject, "Hits", "", "0 / 3", 48f, Color.White, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 80));
-        var pause = Ui.Button(game, "PauseButton", "Pause", "PAUSE", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(230, 96), () => { }, 34f);
+        var clockBox = UiFactory.CreateImage(game, "ClockBox", PanelColor, 26f);
+        clockBox.RectTransform.Place(Top, new Vector2(0, 24), new Vector2(260, 96));
+        gm.gameTimeCountText = Label(clockBox.GameObject, "Clock", "", "0s", 60f, Color.White, Centre, Vector2.Zero, new Vector2(250, 90));
+        var hitBox = UiFactory.CreateImage(game, "HitBox", PanelColor, 26f);
+        hitBox.RectTransform.Place(TopLeft, new Vector2(30, 24), new Vector2(300, 96));
+        Label(hitBox.GameObject, "HitsLabel", "Hits", "HITS", 30f, Orange, Left, new Vector2(20, 0), new Vector2(110, 60));
+        gm.gameCollisionText = Label(hitBox.GameObject, "Hits", "", "0 / 3", 48f, Color.White, Right, new Vector2(-20, 0), new Vector2(160, 80));
+        var pause = Button(game, "PauseButton", "Pause", "PAUSE", Color.FromHex(0x56637A), TopRight, new Vector2(-30, 24), new Vector2(230, 96), () => { }, 34f);
         pause.GameObject.Tag = "PauseButton";
-        KeyCap.Add(pause.GameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), 64f);
+        KeyCap.Add(pause.GameObject, Left, Right, new Vector2(-12, 0), 64f);
         game.AddComponent<ZoneMarks>().Build(game);
         game.AddComponent<BayArrow>().Build(game);
 
-        var alert = UiFactory.CreateImage(game, "ParkAlert", Ui.Gold, 24f);
+        var alert = UiFactory.CreateImage(game, "ParkAlert", Gold, 24f);
         alert.GameObject.Tag = "ParkAlert";
 
         // Low on the screen between the steering side and the lever (pulse included), so the bay in the middle of the view stays clear.
-        var promptBottom = new Vector2(0.5f, 1);
-        alert.RectTransform.Place(promptBottom, new Vector2(55, -148), new Vector2(500, 96)).Pivot = Centre;
-        Ui.Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY:\nMOVE THE LEVER TO P", 32f, Ui.Ink, Centre, Vector2.Zero, new Vector2(480, 90)).ShadowColor = Color.Clear;
+        alert.RectTransform.Place(Bottom, new Vector2(55, -148), new Vector2(500, 96)).Pivot = Centre;
+        Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY:\nMOVE THE LEVER TO P", 32f, Ink, Centre, Vector2.Zero, new Vector2(480, 90)).ShadowColor = Color.Clear;
         Prompt(alert);
-        var parkImg = UiFactory.CreateImage(game, "ParkImg", Ui.Gold, 50f);
-        parkImg.RectTransform.Place(promptBottom, new Vector2(-257, -148), new Vector2(96, 96)).Pivot = Centre;
-        Ui.Label(parkImg.GameObject, "P", "", "P", 62f, Ui.Ink, Centre, Vector2.Zero, new Vector2(96, 96)).ShadowColor = Color.Clear;
+        var parkImg = UiFactory.CreateImage(game, "ParkImg", Gold, 50f);
+        parkImg.RectTransform.Place(Bottom, new Vector2(-257, -148), new Vector2(96, 96)).Pivot = Centre;
+        Label(parkImg.GameObject, "P", "", "P", 62f, Ink, Centre, Vector2.Zero, new Vector2(96, 96)).ShadowColor = Color.Clear;
         Prompt(parkImg);
         gm.parkImg = parkImg.GameObject;
 
@@ -60,33 +60,33 @@ internal static class LevelPanels
 
     private static SceneObject Success(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Ui.Green, 780);
+        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 780);
         Row(card, 150, "TimeLeft", "TIME LEFT", out gm.levelTimeCount, "s");
         Row(card, 240, "CoinsEarned", "COINS", out gm.levelCoinsCount, "");
         Row(card, 330, "DiamondsEarned", "DIAMONDS", out gm.levelDiamondsCount, "");
-        gm.succesNextLevelButton = Ui.Button(card, "NextLevel", "NextLevel", "NEXT LEVEL", Ui.Green, new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(600, 100), gm.NextLevelButton).GameObject;
-        gm.succesDoubleCoinsButton = Ui.Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Ui.Gold, new Vector2(0.5f, 0), new Vector2(0, 545), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
-        Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0, 0), new Vector2(60, 655), new Vector2(290, 90), gm.RestartLevelButton, 34f);
-        Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(1, 0), new Vector2(-60, 655), new Vector2(290, 90), gm.MainMenuButton, 34f);
+        gm.succesNextLevelButton = Button(card, "NextLevel", "NextLevel", "NEXT LEVEL", Green, Top, new Vector2(0, 430), new Vector2(600, 100), gm.NextLevelButton, 40f).GameObject;
+        gm.succesDoubleCoinsButton = Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Gold, Top, new Vector2(0, 545), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
+        Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 655), new Vector2(290, 90), gm.RestartLevelButton, 34f);
+        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 655), new Vector2(290, 90), gm.MainMenuButton, 34f);
         var links = UiFactory.CreateRect(root, "MoreGames");
-        links.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(780, 80));
-        Ui.Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
-        Ui.Button(links.GameObject, "Quindle", "Quindle", "QUINDLE", Color.FromHex(0x16A085), Centre, Vector2.Zero, new Vector2(240, 70), gm.QuindleButton, 30f);
-        Ui.Button(links.GameObject, "Varbex", "Varbex", "VARBEX", Color.FromHex(0xD35400), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, 70), gm.VarbexButton, 30f);
+        links.Place(Bottom, new Vector2(0, -20), new Vector2(780, 80));
+        Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), Left, Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
+        Button(links.GameObject, "Quindle", "Quindle", "QUINDLE", Color.FromHex(0x16A085), Centre, Vector2.Zero, new Vector2(240, 70), gm.QuindleButton, 30f);
+        Button(links.GameObject, "Varbex", "Varbex", "VARBEX", Color.FromHex(0xD35400), Right, Vector2.Zero, new Vector2(240, 70), gm.VarbexButton, 30f);
         return root;
     }
 
     private static SceneObject Failed(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Ui.Red, 670);
+        var (root, card) = Card(engine, "FailedCanvas", "LevelFailed", "LEVEL FAILED", Red, 670);
         var reason = root.AddComponent<FailReason>();
         reason.Session = gm;
         reason.TimeIsUp = Reason(card, "TimeIsUp", "Time is up");
         reason.TooManyHits = Reason(card, "TooManyHits", "Too many hits");
-        gm.failedSkipLevelButton = Ui.Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Ui.Gold, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(600, 100), gm.WatchSkipLevelButton).GameObject;
-        Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(600, 100), gm.RestartLevelButton);
-        Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(0.5f, 0), new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton);
-        var notice = Ui.Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Ui.Orange, new Vector2(0.5f, 0), new Vector2(0, 590), new Vector2(640, 60));
+        gm.failedSkipLevelButton = Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Gold, Top, new Vector2(0, 240), new Vector2(600, 100), gm.WatchSkipLevelButton, 40f).GameObject;
+        Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 360), new Vector2(600, 100), gm.RestartLevelButton, 40f);
+        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton, 40f);
+        var notice = Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Orange, Top, new Vector2(0, 590), new Vector2(640, 60));
         notice.GameObject.SetActive(false);
         gm.failedInternetConnection = notice.GameObject;
         return root;
@@ -95,17 +95,17 @@ internal static class LevelPanels
     /// <summary>One of the failure panel's lines that say why the level was lost, under the title; shown by <see cref="FailReason"/>.</summary>
     private static SceneObject Reason(SceneObject card, string textId, string english)
     {
-        var line = Ui.Label(card, textId, textId, english, 42f, Color.FromHex(0xFFB4A8), new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(700, 64)).GameObject;
+        var line = Label(card, textId, textId, english, 42f, Color.FromHex(0xFFB4A8), Top, new Vector2(0, 148), new Vector2(700, 64)).GameObject;
         line.SetActive(false);
         return line;
     }
 
     private static SceneObject Pause(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "PauseCanvas", "Paused", "PAUSED", Ui.Blue, 560);
-        Ui.Button(card, "Resume", "Resume", "RESUME", Ui.Green, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(600, 100), gm.ResumeButton);
-        Ui.Button(card, "Restart", "Restart", "RESTART", Ui.Blue, new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton);
-        Ui.Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), new Vector2(0.5f, 0), new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton);
+        var (root, card) = Card(engine, "PauseCanvas", "Paused", "PAUSED", Blue, 560);
+        Button(card, "Resume", "Resume", "RESUME", Green, Top, new Vector2(0, 170), new Vector2(600, 100), gm.ResumeButton, 40f);
+        Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton, 40f);
+        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton, 40f);
         return root;
     }
 
@@ -114,25 +114,25 @@ internal static class LevelPanels
         var canvas = UiFactory.CreateCanvas(engine, name, sortOrder: 20);
         var dim = UiFactory.CreateImage(canvas.GameObject, "Dim", Color.Black.WithAlpha(0.45f));
         dim.RectTransform.Stretch();
-        var card = UiFactory.CreateImage(canvas.GameObject, "Card", Ui.Panel, 36f);
+        var card = UiFactory.CreateImage(canvas.GameObject, "Card", PanelColor, 36f);
         card.OutlineWidth = 6f;
         card.OutlineColor = accent;
         card.RectTransform.Place(Centre, new Vector2(0, -30), new Vector2(780, height));
         var band = UiFactory.CreateImage(card.GameObject, "Title Band", accent, 30f);
-        band.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(740, 110));
-        Ui.Label(band.GameObject, "Title", titleId, title, 64f, Color.White, Centre, Vector2.Zero, new Vector2(720, 100));
+        band.RectTransform.Place(Top, new Vector2(0, 20), new Vector2(740, 110));
+        Label(band.GameObject, "Title", titleId, title, 64f, Color.White, Centre, Vector2.Zero, new Vector2(720, 100));
         canvas.GameObject.SetActive(false);
         return (canvas.GameObject, card.GameObject);
     }
 
     private static void Row(SceneObject card, float y, string id, string english, out Text? value, string unit)
     {
-        Ui.Label(card, id, id, english, 38f, Color.FromHex(0xB8C4D2), new Vector2(0, 0), new Vector2(70, y), new Vector2(450, 70)).Alignment = TextAlignment.Left;
-        var text = Ui.Label(card, id + " Value", "", "0", 52f, Ui.Gold, new Vector2(1, 0), new Vector2(-70 - (unit.Length > 0 ? 50 : 0), y), new Vector2(260, 70));
+        Label(card, id, id, english, 38f, Color.FromHex(0xB8C4D2), TopLeft, new Vector2(70, y), new Vector2(450, 70)).Alignment = TextAlignment.Left;
+        var text = Label(card, id + " Value", "", "0", 52f, Gold, TopRight, new Vector2(-70 - (unit.Length > 0 ? 50 : 0), y), new Vector2(260, 70));
         text.Alignment = TextAlignment.Right;
         if (unit.Length > 0)
         {
-            Ui.Label(card, id + " Unit", "", unit, 44f, Ui.Gold, new Vector2(1, 0), new Vector2(-70, y), new Vector2(50, 70));
+            Label(card, id + " Unit", "", unit, 44f, Gold, TopRight, new Vector2(-70, y), new Vector2(50, 70));
         }
 
         value = text;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Widgets.TexturePainter;
 
 namespace GameScripts.Scenes.Level;
 
@@ -28,42 +29,11 @@ internal sealed class SteeringWheelArt
         new(0f, 1f),
     ];
 
-    private SteeringWheelArt() => Texture = Paint();
+    private SteeringWheelArt() => Texture = Paint(Size, p => ShadeAt((p * 2) - Vector2.One));
 
     public Texture Texture { get; }
 
     public static SteeringWheelArt Of(Engine engine) => engine.Service(static _ => new SteeringWheelArt());
-
-    private static Texture Paint()
-    {
-        var texture = Texture.Create(Size, Size);
-        var pixels = texture.Pixels!;
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                // Four samples per pixel; colours are weighted by their cover so the edges fade cleanly.
-                var sum = Vector4.Zero;
-                for (var s = 0; s < 4; s++)
-                {
-                    var p = new Vector2(x + 0.25f + (0.5f * (s & 1)), y + 0.25f + (0.5f * (s >> 1))) / Size;
-                    var c = ShadeAt((p * 2) - Vector2.One);
-                    sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
-                }
-
-                var i = ((y * Size) + x) * 4;
-                var alpha = sum.W / 4;
-                var rgb = alpha > 0 ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.Zero;
-                pixels[i] = ToByte(rgb.X);
-                pixels[i + 1] = ToByte(rgb.Y);
-                pixels[i + 2] = ToByte(rgb.Z);
-                pixels[i + 3] = ToByte(alpha);
-            }
-        }
-
-        texture.MarkChanged();
-        return texture;
-    }
 
     /// <summary>The wheel at <paramref name="q"/>: -1 to 1 across, the centre at 0, y down.</summary>
     private static Vector4 ShadeAt(Vector2 q)
@@ -126,9 +96,4 @@ internal sealed class SteeringWheelArt
     }
 
     private static Vector4 Opaque(Vector4 c) => c with { W = 1 };
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
-
-    private static Vector4 Rgb(uint hex, float alpha = 1) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TightSpot.Platform.Ui;
-using static GameScripts.Scenes.Menu.MenuWidgets;
+using static GameScripts.Scenes.Widgets.Anchors;
+using static GameScripts.Scenes.Widgets.GamePalette;
+using static GameScripts.Scenes.Widgets.LocalisedWidgets;
 
 namespace GameScripts.Scenes.Menu;
 

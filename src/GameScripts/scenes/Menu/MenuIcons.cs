@@ -1,6 +1,7 @@
 using System.Numerics;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
+using static GameScripts.Scenes.Widgets.TexturePainter;
 
 namespace GameScripts.Scenes.Menu;
 
@@ -11,9 +12,9 @@ internal sealed class MenuIcons
 
     private MenuIcons()
     {
-        Padlock = Paint(PadlockAt);
-        Coin = Paint(CoinAt);
-        Diamond = Paint(DiamondAt);
+        Padlock = Paint(Size, PadlockAt);
+        Coin = Paint(Size, CoinAt);
+        Diamond = Paint(Size, DiamondAt);
     }
 
     public Texture Padlock { get; }
@@ -23,40 +24,6 @@ internal sealed class MenuIcons
     public Texture Diamond { get; }
 
     public static MenuIcons Of(Engine engine) => engine.Service(static _ => new MenuIcons());
-
-    private static Texture Paint(Func<Vector2, Vector4> shade)
-    {
-        var texture = Texture.Create(Size, Size);
-        var pixels = texture.Pixels!;
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                // Four samples per pixel for smooth edges.
-                var sum = Vector4.Zero;
-                for (var s = 0; s < 4; s++)
-                {
-                    var p = new Vector2(x + 0.25f + (0.5f * (s & 1)), y + 0.25f + (0.5f * (s >> 1))) / Size;
-                    sum += shade(p);
-                }
-
-                var c = sum / 4;
-                var i = ((y * Size) + x) * 4;
-                pixels[i] = ToByte(c.X);
-                pixels[i + 1] = ToByte(c.Y);
-                pixels[i + 2] = ToByte(c.Z);
-                pixels[i + 3] = ToByte(c.W);
-            }
-        }
-
-        texture.MarkChanged();
-        return texture;
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
-
-    private static Vector4 Rgb(uint hex, float alpha = 1) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 
     private static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using GameScripts.Menu;
 using TightSpot.Platform.Ui;
-using static GameScripts.Scenes.Menu.MenuWidgets;
+using static GameScripts.Scenes.Widgets.Anchors;
+using static GameScripts.Scenes.Widgets.GamePalette;
+using static GameScripts.Scenes.Widgets.LocalisedWidgets;
 
 namespace GameScripts.Scenes.Menu;
 

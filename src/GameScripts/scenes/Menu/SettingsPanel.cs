@@ -2,7 +2,9 @@ using System.Numerics;
 using GameScripts.Menu;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
-using static GameScripts.Scenes.Menu.MenuWidgets;
+using static GameScripts.Scenes.Widgets.Anchors;
+using static GameScripts.Scenes.Widgets.GamePalette;
+using static GameScripts.Scenes.Widgets.LocalisedWidgets;
 
 namespace GameScripts.Scenes.Menu;
 
@@ -87,5 +89,17 @@ internal static class SettingsPanel
         var label = Label(card, labelId, labelId, english, 38, Soft, TextAlignment.Left);
         label.RectTransform.Place(TopLeft, new Vector2(70, y + 12), new Vector2(480, 70));
         return y;
+    }
+
+    /// <summary>The marker of a chosen option: a gold ring around its button with a faint gold glow.</summary>
+    private static Image Marker(Button option)
+    {
+        var ring = UiFactory.CreateImage(option.GameObject, "Pick", Gold.WithAlpha(0.22f), 30f);
+        ring.RectTransform.Stretch(-7f);
+        ring.OutlineWidth = 6f;
+        ring.OutlineColor = Gold;
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        return ring;
     }
 }
