@@ -1,5 +1,6 @@
 using System.Numerics;
 using TightSpot.Platform.Physics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
 namespace TightSpot.Platform.Vehicle;
@@ -69,8 +70,8 @@ public sealed class PlayerCamera : Component
         var pivot = car.Position + (Vector3.UnitY * PivotHeight);
         var (position, look) = mode switch
         {
-            CameraMode.TopDown => (car.Position + (Vector3.UnitY * TopDownHeight) - (heading * 0.01f), LookRotation.Create(-Vector3.UnitY, heading)),
-            CameraMode.Bumper => (car.Position + Vector3.Transform(new Vector3(0, vehicle.Data.Height * 0.6f, vehicle.Data.Length / 2), car.Rotation), LookRotation.Create(car.Forward, car.Up)),
+            CameraMode.TopDown => (car.Position + (Vector3.UnitY * TopDownHeight) - (heading * 0.01f), CameraMath.LookRotation(-Vector3.UnitY, heading)),
+            CameraMode.Bumper => (car.Position + Vector3.Transform(new Vector3(0, vehicle.Data.Height * 0.6f, vehicle.Data.Length / 2), car.Rotation), CameraMath.LookRotation(car.Forward, car.Up)),
             _ => ChasePose(pivot, heading),
         };
 
@@ -94,7 +95,7 @@ public sealed class PlayerCamera : Component
     private (Vector3 Position, Quaternion Rotation) ChasePose(Vector3 pivot, Vector3 heading)
     {
         var position = pivot - (heading * ChaseDistance) + (Vector3.UnitY * (ChaseHeight - PivotHeight));
-        return (position, LookRotation.Create(pivot - position, Vector3.UnitY));
+        return (position, CameraMath.LookRotation(pivot - position, Vector3.UnitY));
     }
 
     private Vector3 KeepInSight(Vector3 pivot, Vector3 wanted, PhysicsBody? car)
