@@ -4,6 +4,7 @@ using GameScripts.Profile;
 using GameScripts.Scenes;
 using GameScripts.Startup;
 using GameScripts.Tests.Ads;
+using GameScripts.Tests.Profile;
 using TightSpot.Platform.Ads;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Scenes;
@@ -147,22 +148,10 @@ public sealed class MenuRig : IDisposable
         return read.State;
     }
 
-    /// <summary>A stored profile as a first start leaves it, changed by <paramref name="change"/>.</summary>
+    /// <summary>A stored profile as a first start leaves it (undated), changed by <paramref name="change"/>.</summary>
     public static SaveState Record(Action<SaveState>? change = null)
     {
-        var state = new SaveState
-        {
-            FirstGameLogin = true,
-            Coins = 3000,
-            Diamonds = 30,
-            LevelPassed = 1,
-            Graphics = 1,
-            Fps = 1,
-            Sound = 1,
-            Language = 1,
-        };
-        state.carList.Add("Car0");
-        state.carColorList.Add("Car0Color0");
+        var state = Records.FirstLogin(date: default(DateTime));
         change?.Invoke(state);
         return state;
     }
