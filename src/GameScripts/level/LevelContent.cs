@@ -33,15 +33,17 @@ public sealed class LevelContent : Component
             manager.levelDiamonds = Data.Diamonds;
         }
 
+        var session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
+
         // Until the engine starts, the clock shows the time the level gives rather than "0s".
-        if (Engine.FindWithTag("GameManager")?.GetComponent<GameManager>()?.gameTimeCountText is { } clock)
+        if (session?.gameTimeCountText is { } clock)
         {
             clock.Value = ((int)MathF.Max(0, Data.TimeLimit)).ToString(CultureInfo.InvariantCulture) + "s";
         }
 
         var spawn = new SceneObject(Engine, "SpawnPoint", GameObject);
         spawn.SetPositionAndRotation(Data.Spawn.Position + new Vector3(0, 0.05f, 0), Data.Spawn.Rotation);
-        Zones = BuildZones(Data.Bay, CarFootprint());
+        Zones = BuildZones(Data.Bay, CarFootprint(session));
         var obstacles = new SceneObject(Engine, "Obstacles", GameObject);
         foreach (var obstacle in Data.Obstacles)
         {
@@ -51,9 +53,8 @@ public sealed class LevelContent : Component
         LevelLook.Dress(GameObject, Data);
     }
 
-    private (float Width, float Length) CarFootprint()
+    private (float Width, float Length) CarFootprint(GameManager? session)
     {
-        var session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
         var cars = CarCatalog.Of(Engine).Cars;
         var id = session?.carID ?? 0;
         var car = cars[id >= 0 && id < cars.Count ? id : 0];
