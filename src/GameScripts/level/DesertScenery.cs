@@ -14,7 +14,7 @@ public static class DesertScenery
             var size = new Vector3(radius * 2.6f, random.Range(2.5f, 5f), radius * 2);
             var yaw = float.RadiansToDegrees(angle) + 90;
             var reach = OutsideCourse(angle) + random.Range(4, 30);
-            var foot = Vector3.Zero;
+            Vector3 foot;
             do
             {
                 foot = new Vector3(MathF.Sin(angle) * reach, -size.Y * 0.3f, MathF.Cos(angle) * reach);

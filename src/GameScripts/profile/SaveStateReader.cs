@@ -367,7 +367,7 @@ internal sealed class SaveStateReader
 
         var at = input.Position - 1;
         var id = input.Int32();
-        var length = 0L;
+        long length;
         NrbfPrimitiveType? primitive = null;
         if (type == NrbfRecordType.BinaryArray)
         {
