@@ -501,7 +501,7 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>The pressed flag of the gas control; the controls are absent when the controller type hides them.</summary>
+    /// <summary>Lets go of the on-screen gas control as a panel opens; there is none when the controller type hides the controls.</summary>
     private void ReleaseGas()
     {
         var gas = Engine.FindWithTag("Gas")?.GetComponent<OnScreenButton>();
