@@ -39,7 +39,6 @@ public static class SceneryPalette
     public static readonly Material Pine = Matt("Pine", 0x2F5E44);
     public static readonly Material SnowCap = Matt("Snow Cap", 0xF2F7FC);
     public static readonly Material HouseWall = Matt("House Wall", 0x9B6E52);
-    public static readonly Material HouseRoof = Matt("House Roof", 0x4A5568);
     public static readonly Material LitWindow = new("Lit Window", Color.FromHex(0xFFD27A)) { Unlit = true };
     public static readonly Material Moon = new("Moon", Color.FromHex(0xF3F0DC)) { Unlit = true };
 
