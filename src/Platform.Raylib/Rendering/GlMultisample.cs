@@ -29,8 +29,6 @@ internal static unsafe class GlMultisample
         }
     }
 
-    public static bool IsAvailable => enable != null;
-
     public static void Set(bool on)
     {
         if (enable == null)

@@ -31,8 +31,6 @@ public sealed class Lifecycle
         LateUpdate = 2,
     }
 
-    internal int UpdatingCount => updating.Count;
-
     // ---- steps -----------------------------------------------------------------------------
 
     /// <summary>Gives every pending, active and enabled component its start; repeats for components those starts create.</summary>
