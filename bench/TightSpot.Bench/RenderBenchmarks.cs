@@ -4,11 +4,12 @@ using Raylib_cs;
 using TightSpot.Platform.Raylib.Rendering;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using RaylibApi = Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 using EngineCamera = TightSpot.Platform.Rendering.Camera;
-using EngineColor = TightSpot.Platform.Ui.Color;
+using EngineColor = TightSpot.Platform.Rendering.Color;
 using EngineMaterial = TightSpot.Platform.Rendering.Material;
 using EngineMesh = TightSpot.Platform.Rendering.Mesh;
+using RaylibApi = Raylib_cs.Raylib;
 
 namespace TightSpot.Bench;
 

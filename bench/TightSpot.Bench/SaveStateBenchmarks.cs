@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using BenchmarkDotNet.Attributes;
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.Scenes;
 
 namespace TightSpot.Bench;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 
 namespace TightSpot;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace GameScripts.Level;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Level.Data;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
@@ -29,7 +30,7 @@ public sealed class BayMarking : Component
         lines.Box(new Vector3(w + LineWidth, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, l / 2));
         Add("Lines", lines.Build("bay lines"), Palette.BayLine);
 
-        outline = new Material("Bay Outline", Palette.BayWaiting) { Emission = Palette.BayWaiting * new TightSpot.Platform.Ui.Color(0.5f, 0.5f, 0.5f) };
+        outline = new Material("Bay Outline", Palette.BayWaiting) { Emission = Palette.BayWaiting * new TightSpot.Platform.Rendering.Color(0.5f, 0.5f, 0.5f) };
         var glow = new MeshBuilder();
         var inner = 0.25f;
         glow.Box(new Vector3(0.1f, 0.01f, l - (2 * inner)), Matrix4x4.CreateTranslation((w / 2) - inner, 0.025f, 0));
@@ -60,7 +61,7 @@ public sealed class BayMarking : Component
         ready = now;
         var color = now ? Palette.BayReady : Palette.BayWaiting;
         outline.Color = color;
-        outline.Emission = color * new TightSpot.Platform.Ui.Color(now ? 0.9f : 0.5f, now ? 0.9f : 0.5f, now ? 0.9f : 0.5f);
+        outline.Emission = color * new TightSpot.Platform.Rendering.Color(now ? 0.9f : 0.5f, now ? 0.9f : 0.5f, now ? 0.9f : 0.5f);
     }
 
     private void Add(string name, Mesh mesh, Material material)

@@ -1,5 +1,7 @@
 using System.Numerics;
-using GameScripts.Level.Data;
+using GameScripts.Data;
+using GameScripts.Scenes.Level.Cars;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Vehicle;
@@ -105,7 +107,7 @@ public sealed class CarModel : Component
         }
     }
 
-    private static readonly Material Indicator = new("Indicator", TightSpot.Platform.Ui.Color.FromHex(0xFFA000)) { Emission = TightSpot.Platform.Ui.Color.FromHex(0xFF8C00) };
+    private static readonly Material Indicator = new("Indicator", TightSpot.Platform.Rendering.Color.FromHex(0xFFA000)) { Emission = TightSpot.Platform.Rendering.Color.FromHex(0xFF8C00) };
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
     {

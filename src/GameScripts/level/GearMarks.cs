@@ -1,3 +1,4 @@
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameScripts.Scenes.Level.Cars;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;

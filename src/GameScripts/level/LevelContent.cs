@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using GameScripts.Data;
 using GameScripts.Level.Data;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
 

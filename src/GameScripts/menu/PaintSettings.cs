@@ -1,6 +1,6 @@
 using System.Globalization;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace GameScripts.Menu;
 

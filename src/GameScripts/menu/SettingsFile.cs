@@ -1,7 +1,7 @@
 using System.Globalization;
-using GameScripts.Level.Data;
+using GameScripts.Data;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace GameScripts.Menu;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.SavedGames;
 
 namespace GameScripts.Profile;

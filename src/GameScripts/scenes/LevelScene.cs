@@ -1,8 +1,10 @@
 using System.Numerics;
+using GameScripts.Data;
 using GameScripts.Level;
 using GameScripts.Level.Data;
 using GameScripts.Menu;
 using GameScripts.Scenes.Level;
+using GameScripts.Scenes.Level.Cars;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Vehicle;

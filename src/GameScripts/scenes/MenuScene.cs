@@ -1,4 +1,4 @@
-using GameScripts.Level.Data;
+using GameScripts.Data;
 using GameScripts.Menu;
 using GameScripts.Profile;
 using GameScripts.Scenes.Menu;

@@ -1,5 +1,5 @@
-using GameScripts.Level;
 using GameScripts.Menu;
+using GameScripts.Scenes.Level.Cars;
 using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Scenes;

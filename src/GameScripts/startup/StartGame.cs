@@ -1,6 +1,7 @@
 using System.Collections;
-using GameScripts.Level;
+using GameScripts.Scenes.Menu;
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using TightSpot.Platform.Video;

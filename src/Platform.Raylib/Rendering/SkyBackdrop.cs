@@ -25,5 +25,5 @@ internal static class SkyBackdrop
         }
     }
 
-    public static Vector3 Rgb(TightSpot.Platform.Ui.Color c, float scale = 1f) => new(c.R * scale, c.G * scale, c.B * scale);
+    public static Vector3 Rgb(TightSpot.Platform.Rendering.Color c, float scale = 1f) => new(c.R * scale, c.G * scale, c.B * scale);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 using EngineMesh = TightSpot.Platform.Rendering.Mesh;
+using RaylibApi = Raylib_cs.Raylib;
 
 namespace TightSpot.Platform.Raylib.Rendering;
 

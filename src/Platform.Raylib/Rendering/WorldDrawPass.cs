@@ -3,9 +3,9 @@ using Raylib_cs;
 using TightSpot.Platform.Raylib.Ui;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using RaylibApi = Raylib_cs.Raylib;
 using EngineCamera = TightSpot.Platform.Rendering.Camera;
 using EngineMaterial = TightSpot.Platform.Rendering.Material;
+using RaylibApi = Raylib_cs.Raylib;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace TightSpot.Platform.Raylib.Rendering;

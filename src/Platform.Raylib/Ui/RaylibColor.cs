@@ -1,4 +1,4 @@
-using UiColor = TightSpot.Platform.Ui.Color;
+using UiColor = TightSpot.Platform.Rendering.Color;
 
 namespace TightSpot.Platform.Raylib.Ui;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using TightSpot.Platform.Scenes;
+using EngineTexture = TightSpot.Platform.Rendering.Texture;
 using RaylibApi = Raylib_cs.Raylib;
-using EngineTexture = TightSpot.Platform.Ui.Texture;
 
 namespace TightSpot.Platform.Raylib.Ui;
 

@@ -3,9 +3,9 @@ using Raylib_cs;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using RaylibApi = Raylib_cs.Raylib;
-using UiColor = TightSpot.Platform.Ui.Color;
+using UiColor = TightSpot.Platform.Rendering.Color;
 using UiImage = TightSpot.Platform.Ui.Image;
-using UiTexture = TightSpot.Platform.Ui.Texture;
+using UiTexture = TightSpot.Platform.Rendering.Texture;
 
 namespace TightSpot.Platform.Raylib.Ui;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 

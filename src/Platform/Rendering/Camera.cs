@@ -1,6 +1,5 @@
 using System.Numerics;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Rendering;
 

@@ -1,5 +1,3 @@
-using TightSpot.Platform.Ui;
-
 namespace TightSpot.Platform.Rendering;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TightSpot.Platform.Ui;
-
 namespace TightSpot.Platform.Rendering;
 
 /// <summary>The look of the world of one engine: sky, ambient light and fog.</summary>

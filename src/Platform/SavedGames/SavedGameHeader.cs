@@ -1,3 +1,4 @@
+
 namespace TightSpot.Platform.SavedGames;
 
 /// <summary>The metadata stored at the front of a saved game's file.</summary>

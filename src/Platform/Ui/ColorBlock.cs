@@ -1,3 +1,5 @@
+using TightSpot.Platform.Rendering;
+
 namespace TightSpot.Platform.Ui;
 
 /// <summary>The tints a button or scrollbar gives its target graphic in each state.</summary>

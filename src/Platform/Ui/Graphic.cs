@@ -1,3 +1,4 @@
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
 namespace TightSpot.Platform.Ui;

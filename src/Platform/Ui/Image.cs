@@ -1,3 +1,5 @@
+using TightSpot.Platform.Rendering;
+
 namespace TightSpot.Platform.Ui;
 
 /// <summary>

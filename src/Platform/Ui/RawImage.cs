@@ -1,3 +1,5 @@
+using TightSpot.Platform.Rendering;
+
 namespace TightSpot.Platform.Ui;
 
 /// <summary>A texture drawn stretched over the rectangle (video frames), tinted by <see cref="Graphic.Color"/>.</summary>

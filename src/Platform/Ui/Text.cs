@@ -1,3 +1,5 @@
+using TightSpot.Platform.Rendering;
+
 namespace TightSpot.Platform.Ui;
 
 /// <summary>A text label. Line breaks in <see cref="Value"/> start new lines; with <see cref="Wrap"/> long lines wrap at spaces.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Vehicle;
 

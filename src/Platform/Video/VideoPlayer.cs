@@ -1,6 +1,6 @@
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Video;
 

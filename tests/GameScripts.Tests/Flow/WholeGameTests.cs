@@ -3,6 +3,7 @@ using GameScripts.Ads;
 using GameScripts.Level;
 using GameScripts.Menu;
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 using GameScripts.Scenes;
 using GameScripts.Startup;
 using GameScripts.Tests.Level;

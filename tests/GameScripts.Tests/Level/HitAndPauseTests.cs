@@ -1,4 +1,5 @@
 using GameScripts.Level;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;

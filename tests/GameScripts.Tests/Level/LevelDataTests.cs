@@ -1,3 +1,4 @@
+using GameScripts.Data;
 using GameScripts.Level.Data;
 using TightSpot.Platform.Services;
 

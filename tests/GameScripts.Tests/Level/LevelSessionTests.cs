@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GameScripts.Level;
 using GameScripts.Profile;
+using GameScripts.Scenes.Level.Cars;
 
 namespace GameScripts.Tests.Level;
 

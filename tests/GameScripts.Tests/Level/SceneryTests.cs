@@ -1,5 +1,6 @@
 using GameScripts.Level;
 using GameScripts.Level.Data;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;
 

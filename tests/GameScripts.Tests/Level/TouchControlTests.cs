@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameScripts.Level;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;

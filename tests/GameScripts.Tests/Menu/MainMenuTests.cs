@@ -1,6 +1,5 @@
 using System.Globalization;
 using GameScripts.Menu;
-using TightSpot.Platform.Ads;
 
 namespace GameScripts.Tests.Menu;
 

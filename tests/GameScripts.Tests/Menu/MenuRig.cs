@@ -1,6 +1,7 @@
 using GameScripts.Ads;
 using GameScripts.Menu;
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 using GameScripts.Scenes;
 using GameScripts.Startup;
 using GameScripts.Tests.Ads;

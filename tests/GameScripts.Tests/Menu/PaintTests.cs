@@ -1,9 +1,8 @@
-using GameScripts.Level;
-using GameScripts.Level.Data;
+using GameScripts.Data;
 using GameScripts.Menu;
 using GameScripts.Profile;
+using GameScripts.Scenes.Level.Cars;
 using TightSpot.Platform.Rendering;
-using TightSpot.Platform.Ui;
 
 namespace GameScripts.Tests.Menu;
 

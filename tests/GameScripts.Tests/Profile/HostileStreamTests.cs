@@ -1,4 +1,4 @@
-using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 
 namespace GameScripts.Tests.Profile;
 

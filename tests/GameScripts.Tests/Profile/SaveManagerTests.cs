@@ -1,4 +1,5 @@
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.SavedGames;
 
 namespace GameScripts.Tests.Profile;

@@ -1,4 +1,5 @@
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;

@@ -1,5 +1,6 @@
 using System.Text;
 using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
 
 namespace GameScripts.Tests.Profile;
 

@@ -1,6 +1,5 @@
 using GameScripts.Scenes;
 using GameScripts.Startup;
-using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Tests.Startup;
 

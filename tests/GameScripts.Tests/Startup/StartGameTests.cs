@@ -1,6 +1,7 @@
 using GameScripts.Scenes;
 using GameScripts.Startup;
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using TightSpot.Platform.Video;

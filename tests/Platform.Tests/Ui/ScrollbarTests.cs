@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Vehicle;
 
 namespace TightSpot.Platform.Tests.Vehicle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TightSpot.Platform.Input;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Tests.Ui;
 using TightSpot.Platform.Ui;
 using TightSpot.Platform.Vehicle;

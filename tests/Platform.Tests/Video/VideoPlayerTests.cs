@@ -1,4 +1,3 @@
-using TightSpot.Platform.Audio;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Tests.Audio;
 using TightSpot.Platform.Video;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameScripts.Data;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 

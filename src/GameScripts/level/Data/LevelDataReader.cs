@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameScripts.Data;
 
 namespace GameScripts.Level.Data;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using GameScripts.Level;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
 using static GameScripts.Scenes.Widgets.Anchors;
 using static GameScripts.Scenes.Widgets.GamePalette;
 using static GameScripts.Scenes.Widgets.LocalisedWidgets;
-using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Scenes.Level;
 

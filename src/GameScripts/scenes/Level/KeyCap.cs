@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Scenes.Widgets;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 

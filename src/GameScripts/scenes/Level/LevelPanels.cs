@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Level;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;
 using static GameScripts.Scenes.Widgets.GamePalette;

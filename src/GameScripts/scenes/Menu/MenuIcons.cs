@@ -1,6 +1,6 @@
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.TexturePainter;
 
 namespace GameScripts.Scenes.Menu;

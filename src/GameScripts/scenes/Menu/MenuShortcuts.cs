@@ -1,4 +1,3 @@
-using GameScripts.Level;
 using GameScripts.Menu;
 using GameScripts.Profile;
 using TightSpot.Platform.Scenes;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GameScripts.Menu;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;

@@ -1,4 +1,4 @@
-using TightSpot.Platform.Ui;
+using TightSpot.Platform.Rendering;
 
 namespace GameScripts.Scenes.Widgets;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Startup;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 

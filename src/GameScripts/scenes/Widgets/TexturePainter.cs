@@ -1,5 +1,5 @@
 using System.Numerics;
-using TightSpot.Platform.Ui;
+using TightSpot.Platform.Rendering;
 
 namespace GameScripts.Scenes.Widgets;
 

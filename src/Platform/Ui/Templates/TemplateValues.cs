@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using TightSpot.Platform.Rendering;
 
 namespace TightSpot.Platform.Ui.Templates;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 using TightSpot.Platform.Ui;

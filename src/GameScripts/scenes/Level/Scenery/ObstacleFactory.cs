@@ -1,0 +1,80 @@
+using System.Numerics;
+using GameScripts.Data;
+using GameScripts.Level;
+using GameScripts.Level.Data;
+using TightSpot.Platform.Physics;
+using TightSpot.Platform.Scenes;
+
+namespace GameScripts.Scenes.Level.Scenery;
+
+/// <summary>Builds one obstacle of a level: its collider, its hit counting and its look.</summary>
+public static class ObstacleFactory
+{
+    public const float ConeMass = 3f;
+
+    public static SceneObject Build(SceneObject parent, ObstacleData data, LevelArea area)
+    {
+        var o = new SceneObject(parent.Engine, data.Kind.ToString(), parent);
+        o.SetPositionAndRotation(data.Pose.Position, data.Pose.Rotation);
+        switch (data.Kind)
+        {
+            case ObstacleKind.Cone:
+                // Light enough to knock over; it still counts the hit that knocked it.
+                Box(o, new Vector3(data.Size.X, data.Size.Y, data.Size.Z), data.Size.Y / 2);
+                var body = o.AddComponent<PhysicsBody>();
+                body.Mass = ConeMass;
+                body.CenterOfMass = new Vector3(0, data.Size.Y * 0.3f, 0);
+                Counts(o);
+                break;
+            case ObstacleKind.Barrier:
+            case ObstacleKind.Wall:
+            case ObstacleKind.Pillar:
+            case ObstacleKind.Kerb:
+                Box(o, new Vector3(data.Size.X, data.Size.Y, data.Size.Z), data.Size.Y / 2);
+                Counts(o);
+                break;
+            case ObstacleKind.ParkedCar:
+                var cars = CarCatalog.Of(parent.Engine).Cars;
+                var style = (CarStyle)data.Variant;
+                var car = cars.FirstOrDefault(c => c.Style == style) ?? cars[0];
+                Box(o, new Vector3(car.Width, car.Height - 0.2f, car.Length), 0.2f + ((car.Height - 0.2f) / 2));
+                Counts(o);
+                break;
+            case ObstacleKind.Ramp:
+                Ramp(o, data.Size);
+                break;
+            case ObstacleKind.Detail:
+                o.Layer = CameraCullingDistance.DetailLayer;
+                break;
+        }
+
+        ObstacleLook.Dress(o, data, area);
+        return o;
+    }
+
+    private static void Counts(SceneObject o)
+    {
+        o.AddComponent<CollisionItems>();
+        o.AddComponent<HitFeedback>();
+    }
+
+    private static void Box(SceneObject o, Vector3 size, float centerHeight)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, centerHeight, 0);
+    }
+
+    /// <summary>A hump: a slope up, a flat top a third of its length, a slope down; ground to drive on.</summary>
+    private static void Ramp(SceneObject o, Vector3 size)
+    {
+        var (w, h, l) = (size.X / 2, size.Y, size.Z / 2);
+        var top = l / 3;
+        var hull = o.AddComponent<ConvexHullCollider>();
+        hull.SetPoints(
+        [
+            new(-w, 0, -l), new(w, 0, -l), new(-w, 0, l), new(w, 0, l),
+            new(-w, h, -top), new(w, h, -top), new(-w, h, top), new(w, h, top),
+        ]);
+    }
+}
