@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Runs every test. On a fresh Debian or Ubuntu machine it first installs what the window tests
+# need (a virtual X screen, xdotool, Mesa's software OpenGL, the sound library), then runs the
+# suite under its own virtual screen, so the tests never touch a desktop that happens to be there.
+# Extra arguments go to `dotnet test` (for example --filter).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+compgen -G '/usr/lib/*/dri/swrast_dri.so' >/dev/null || need+=(libgl1-mesa-dri)
+ldconfig -p | grep -q 'libGL.so.1' || need+=(libgl1)
+ldconfig -p | grep -q 'libasound.so.2' || need+=(libasound2)
+if [ ${#need[@]} -gt 0 ]; then
+    sudo=()
+    if [ "$(id -u)" -ne 0 ]; then
+        command -v sudo >/dev/null 2>&1 || { echo "Missing Debian packages: ${need[*]} (install them as root)." >&2; exit 1; }
+        sudo=(sudo)
+    fi
+    echo "Installing ${need[*]}" >&2
+    export DEBIAN_FRONTEND=noninteractive
+    "${sudo[@]}" apt-get update -qq
+    "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# Mesa's software renderer: the same pictures on every machine, with or without a graphics card.
+export LIBGL_ALWAYS_SOFTWARE=1
+exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test "$@"
