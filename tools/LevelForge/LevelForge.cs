@@ -4,7 +4,6 @@
 // gate, hump) mixed more and more as the levels rise; bays tighten and time gets shorter.
 using System.Globalization;
 using System.Text;
-using TightSpot.Platform.Ui;
 
 var outDir = args.Length > 0 ? args[0] : "src/GameScripts/Resources/Levels";
 Directory.CreateDirectory(outDir);
