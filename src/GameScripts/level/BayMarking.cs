@@ -22,12 +22,14 @@ public sealed class BayMarking : Component
 
     public void Build(BayData bay)
     {
+        // The bay's size is the space between the lines' inner edges: the paint lies outside it.
         var lines = new MeshBuilder();
         var (w, l) = (bay.Width, bay.Length);
-        lines.Box(new Vector3(LineWidth, 0.01f, l), Matrix4x4.CreateTranslation(w / 2, 0.02f, 0));
-        lines.Box(new Vector3(LineWidth, 0.01f, l), Matrix4x4.CreateTranslation(-w / 2, 0.02f, 0));
-        lines.Box(new Vector3(w + LineWidth, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, -l / 2));
-        lines.Box(new Vector3(w + LineWidth, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, l / 2));
+        var (x, z) = ((w + LineWidth) / 2, (l + LineWidth) / 2);
+        lines.Box(new Vector3(LineWidth, 0.01f, l + (2 * LineWidth)), Matrix4x4.CreateTranslation(x, 0.02f, 0));
+        lines.Box(new Vector3(LineWidth, 0.01f, l + (2 * LineWidth)), Matrix4x4.CreateTranslation(-x, 0.02f, 0));
+        lines.Box(new Vector3(w, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, -z));
+        lines.Box(new Vector3(w, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, z));
         Add("Lines", lines.Build("bay lines"), Palette.BayLine);
 
         outline = new Material("Bay Outline", Palette.BayWaiting) { Emission = Palette.BayWaiting * new TightSpot.Platform.Rendering.Color(0.5f, 0.5f, 0.5f) };

@@ -79,8 +79,8 @@ public sealed class CarModel : Component
         var brake = Lamp(root, "Brake Lamps", new Vector3(0.34f, 0.15f, 0.06f), [new(lampX, lampY, -l / 2 - 0.01f), new(-lampX, lampY, -l / 2 - 0.01f)], Palette.TailLamp);
         var reverse = Lamp(root, "Reversing Lamps", new Vector3(0.14f, 0.1f, 0.06f), [new(0.25f, lampY - 0.12f, -l / 2 - 0.01f), new(-0.25f, lampY - 0.12f, -l / 2 - 0.01f)], Palette.HeadLamp);
         var x = (w / 2) + 0.01f;
-        var left = Lamp(root, "Left Indicators", new Vector3(0.06f, 0.1f, 0.18f), [new(x, lampY, (l / 2) - 0.15f), new(x, lampY, -(l / 2) + 0.15f)], Indicator);
-        var right = Lamp(root, "Right Indicators", new Vector3(0.06f, 0.1f, 0.18f), [new(-x, lampY, (l / 2) - 0.15f), new(-x, lampY, -(l / 2) + 0.15f)], Indicator);
+        var left = Lamp(root, "Left Indicators", new Vector3(0.06f, 0.1f, 0.18f), [new(-x, lampY, (l / 2) - 0.15f), new(-x, lampY, -(l / 2) + 0.15f)], Indicator);
+        var right = Lamp(root, "Right Indicators", new Vector3(0.06f, 0.1f, 0.18f), [new(x, lampY, (l / 2) - 0.15f), new(x, lampY, -(l / 2) + 0.15f)], Indicator);
         if (lamps is not null)
         {
             lamps.BrakeLamps.Add(brake);

@@ -45,7 +45,7 @@ public sealed class LevelContent : Component
 
         var spawn = new SceneObject(Engine, "SpawnPoint", GameObject);
         spawn.SetPositionAndRotation(Data.Spawn.Position + new Vector3(0, 0.05f, 0), Data.Spawn.Rotation);
-        Zones = BuildZones(Data.Bay, CarFootprint(session));
+        Zones = BuildZones(Data.Bay);
         var obstacles = new SceneObject(Engine, "Obstacles", GameObject);
         foreach (var obstacle in Data.Obstacles)
         {
@@ -55,29 +55,16 @@ public sealed class LevelContent : Component
         LevelLook.Dress(GameObject, Data);
     }
 
-    private (float Width, float Length) CarFootprint(GameManager? session)
-    {
-        var cars = CarCatalog.Of(Engine).Cars;
-        var id = session?.carID ?? 0;
-        var car = cars[id >= 0 && id < cars.Count ? id : 0];
-        return (car.Width, car.Length);
-    }
-
-    private ParkingTrigger[] BuildZones(BayData bay, (float Width, float Length) car)
+    private ParkingTrigger[] BuildZones(BayData bay)
     {
         var root = new SceneObject(Engine, "Bay", GameObject);
         root.SetPositionAndRotation(bay.Pose.Position, bay.Pose.Rotation);
         var zones = new ParkingTrigger[6];
-        var half = LevelDataReader.ZoneHalfSize;
         for (var i = 0; i < Data!.Zones.Count; i++)
         {
             var zone = Data.Zones[i];
-            var center = bay.ZoneCenter(zone.Anchor, car.Width, car.Length, half);
             var o = new SceneObject(Engine, "Zone " + zone.TriggerIndex, root);
-            o.SetPositionAndRotation(center + new Vector3(0, 0.75f, 0), bay.Pose.Rotation);
-            var box = o.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(2 * half, 1.1f, 2 * half);
+            ZoneProbes.AddZone(o, bay, zone.Anchor);
             var trigger = o.AddComponent<ParkingTrigger>();
             trigger.triggerSelect = (ParkingTrigger.TriggerSelect)zone.TriggerIndex;
             zones[i] = trigger;

@@ -7,7 +7,7 @@ namespace TightSpot.Platform.Physics;
 
 /// <summary>
 /// A trigger as a post-step overlap query: not a body, so rays, contacts and the solver never see it,
-/// and it also sees kinematic and sleeping bodies. One entry per collider part, in creation order.
+/// and it also sees kinematic and sleeping bodies. It sees only parts whose layer collides with its own. One entry per collider part, in creation order.
 /// </summary>
 internal sealed class TriggerVolume(ColliderRegistration registration, RigidBodyShape volume)
 {
@@ -35,7 +35,8 @@ internal sealed class TriggerVolume(ColliderRegistration registration, RigidBody
         foreach (var proxy in scratch)
         {
             if (proxy is not RigidBodyShape shape || !world.TryGetRegistration(shape, out var part) ||
-                part.Role != ColliderRole.Part || inside.Contains(part))
+                part.Role != ColliderRole.Part || inside.Contains(part) ||
+                !world.GetLayerCollision(collider.PhysicsLayer, part.Collider.PhysicsLayer))
             {
                 continue;
             }

@@ -74,44 +74,6 @@ public sealed class LevelDataTests
         empty.Delete();
     }
 
-    [Theory]
-    [InlineData(1.70f, 3.80f)]
-    [InlineData(1.98f, 5.70f)]
-    public void ZonesAreCoveredTogetherOnlyByACarInsideTheLines(float carWidth, float carLength)
-    {
-        var bay = LevelDataReader.Parse("t.level", 1, Valid).Bay;
-        var h = LevelDataReader.ZoneHalfSize;
-        var left = bay.ZoneCenter(ZoneAnchor.FrontLeft, carWidth, carLength, h);
-        var right = bay.ZoneCenter(ZoneAnchor.RearRight, carWidth, carLength, h);
-        var coveredCentred = false;
-        for (var shift = -1.5f; shift <= 1.5f; shift += 0.01f)
-        {
-            // The bay of the fixture is centred at (0, 8) heading +Z; slide the car sideways and along.
-            var sideways = Covers(shift, carWidth, left.X, right.X, h);
-            var along = Covers(8 + shift, carLength, left.Z, right.Z, h);
-            if (sideways)
-            {
-                Assert.True(MathF.Abs(shift) + (carWidth / 2) <= bay.Width / 2, $"covered sideways at {shift} but out of the lines");
-            }
-
-            if (along)
-            {
-                Assert.True(MathF.Abs(shift) + (carLength / 2) <= bay.Length / 2, $"covered along at {shift} but out of the lines");
-            }
-
-            coveredCentred |= MathF.Abs(shift) < 0.005f && sideways && along;
-        }
-
-        Assert.True(coveredCentred, "a car standing in the middle of the bay covers all zones");
-
-        static bool Covers(float centre, float size, float zoneA, float zoneB, float half)
-        {
-            var (low, high) = (centre - (size / 2), centre + (size / 2));
-            bool Touches(float zone) => high >= zone - half && low <= zone + half;
-            return Touches(zoneA) && Touches(zoneB);
-        }
-    }
-
     [Fact]
     public void CarFileHoldsTheGarage()
     {

@@ -24,6 +24,22 @@ public sealed class TriggerTests
         Assert.Equal(51, zone.Count("stay", "Crate"));
     }
 
+    [Fact]
+    public void A_trigger_sees_only_parts_on_layers_that_collide_with_its_own()
+    {
+        using var f = new PhysicsFixture();
+        var (car, body) = f.Box("Car", new Vector3(0, 0.5f, 0));
+        body.IsKinematic = true;
+        var probe = new SceneObject(f.Engine, "Probe", car);
+        probe.AddComponent(new SphereCollider { Radius = 0.1f, PhysicsLayer = 21 });
+        var (zone, recorder) = f.Trigger<ReportRecorder>("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3));
+        zone.GetComponent<BoxCollider>()!.PhysicsLayer = 21;
+        f.World.SetLayerCollision(21, 0, false);
+        f.Steps(3);
+        Assert.Equal(3, recorder.Count("stay", "Probe"));
+        Assert.Equal(0, recorder.Count("stay", "Car"));
+    }
+
     public enum Removal
     {
         Deactivate,

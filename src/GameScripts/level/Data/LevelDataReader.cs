@@ -28,8 +28,6 @@ namespace GameScripts.Level.Data;
 /// </summary>
 public static class LevelDataReader
 {
-    public const float ZoneHalfSize = 0.15f;
-
     public static readonly IReadOnlyDictionary<string, LevelArea> Areas = new Dictionary<string, LevelArea>(StringComparer.Ordinal)
     {
         ["parking-lot"] = LevelArea.ParkingLot,

@@ -1,6 +1,9 @@
 namespace GameScripts.Level.Data;
 
-/// <summary>Where in the bay a parking zone sits: the four corners and the middle of each long side.</summary>
+/// <summary>
+/// A point of the car's footprint that one parking zone looks for: the four corners and the middle of each
+/// long side, left and right as the driver sees them.
+/// </summary>
 public enum ZoneAnchor
 {
     FrontLeft,

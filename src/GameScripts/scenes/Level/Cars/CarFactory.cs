@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Data;
+using GameScripts.Level;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
@@ -9,8 +10,8 @@ namespace GameScripts.Scenes.Level.Cars;
 
 /// <summary>
 /// Builds one car of the garage as the "Level" scene needs it: inactive, tagged "Player", with a body,
-/// the vehicle controller, the guide lines of the top-down view, and two collider parts tagged "CarCollider"
-/// (the lower body and the cabin).
+/// the vehicle controller, the guide lines of the top-down view, and collider parts tagged "CarCollider"
+/// (the lower body, the cabin and the six points the bay's zones look for).
 /// Its sounds sit under <paramref name="audioRoot"/>, so the sound setting reaches them.
 /// </summary>
 public static class CarFactory
@@ -49,6 +50,7 @@ public static class CarFactory
         Part(root, "Body", new Vector3(car.Width, lowerHeight, car.Length), new Vector3(0, floor + (lowerHeight / 2), 0));
         var cabinHeight = car.Height - floor - lowerHeight;
         Part(root, "Cabin", new Vector3(car.Width * 0.9f, cabinHeight, car.Length * 0.55f), new Vector3(0, floor + lowerHeight + (cabinHeight / 2), -car.Length * 0.05f));
+        ZoneProbes.Attach(root, car.Width, car.Length, floor + (lowerHeight / 2));
 
         if (audioRoot is not null)
         {
