@@ -34,13 +34,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         this.engine = engine;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.SetConfigFlags(options.Flags);
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
         RaylibApi.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to quitting.

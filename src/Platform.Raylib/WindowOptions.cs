@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace TightSpot.Platform.Raylib;
 
 public sealed class WindowOptions
@@ -12,4 +14,14 @@ public sealed class WindowOptions
 
     /// <summary>Multisample anti-aliasing; it can only be chosen when the window opens.</summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>What Raylib is asked for when the window opens.</summary>
+    internal ConfigFlags Flags
+    {
+        get
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            return Antialiasing ? flags | ConfigFlags.Msaa4xHint : flags;
+        }
+    }
 }

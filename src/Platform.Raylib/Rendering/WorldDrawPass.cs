@@ -34,6 +34,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The static batches as last built (the plain counterpart draws the same meshes).</summary>
+    internal StaticBatchSet Batches => batches;
+
     /// <summary>False when the driver refused the lit shader and the world is drawn in flat colours.</summary>
     public bool IsLit => shader.IsLit;
 

@@ -9,12 +9,22 @@ public static class GameHost
     public static int Run(Engine engine, IPlatformBackend backend, HostOptions options)
     {
         backend.Attach(engine);
+        long framesShown = 0;
         while (!backend.CloseRequested)
         {
             var timing = backend.NextFrame();
             backend.PollInput();
             engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
             backend.Present();
+            if (++framesShown == 1)
+            {
+                options.FirstFrameShown?.Invoke();
+            }
+
+            if (options.QuitAfterFrames is { } frames && framesShown >= frames)
+            {
+                return 0;
+            }
 
             if (options.ScreenshotPath is { } path && engine.Time.Time >= options.ScreenshotAfterSeconds)
             {

@@ -6,6 +6,12 @@ public sealed class HostOptions
     /// <summary>End the run after this much frame time (null: run until the window closes).</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>End the run after this many frames have been shown (null: no limit).</summary>
+    public long? QuitAfterFrames { get; init; }
+
+    /// <summary>Called once, right after the first frame was shown.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Write a PNG of the window here after <see cref="ScreenshotAfterSeconds"/>, then end the run.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -1,0 +1,50 @@
+using GameScripts.Scenes;
+using TightSpot.Platform.Hosting;
+using TightSpot.Platform.Raylib;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
+
+namespace TightSpot;
+
+/// <summary>One run of the game as the command line asks for it.</summary>
+internal static class GameRun
+{
+    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null)
+    {
+        using var engine = new Engine(EngineOptionsFor(options));
+        using IPlatformBackend backend = options.Headless
+            ? new HeadlessBackend()
+            : new RaylibBackend(WindowOptionsFor(options), DrawPasses.CreateDefault());
+
+        GameSetup.Configure(engine);
+        var host = new HostOptions
+        {
+            QuitAfterSeconds = options.QuitAfter,
+            QuitAfterFrames = quitAfterFrames,
+            FirstFrameShown = firstFrameShown,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotAfterSeconds = options.ScreenshotAfter,
+        };
+
+        engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
+        return GameHost.Run(engine, backend, host);
+    }
+
+    public static EngineOptions EngineOptionsFor(LaunchOptions options, bool logToStandardError = true)
+    {
+        // The simulated ad network answers differently on every run; tests keep its fixed seed.
+        options.Settings.TryAdd("ad-seed", Random.Shared.Next().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new EngineOptions
+        {
+            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            Headless = options.Headless,
+            NetworkReachable = !options.Offline,
+            UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
+            Settings = options.Settings,
+            LogToStandardError = logToStandardError,
+        };
+    }
+
+    public static WindowOptions WindowOptionsFor(LaunchOptions options) =>
+        new() { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
+}
