@@ -140,4 +140,16 @@ public sealed class MainMenuTests
 
         Assert.Equal([links.MyGames, links.RateUs, links.Pelmora, links.Quindle, links.Varbex], rig.Urls.Opened);
     }
+
+    [Fact]
+    public void Before_the_first_menu_start_no_balance_and_no_settings_hint_show()
+    {
+        using var rig = new MenuRig(preferences: p => p.SetInt(SettingsButtons.FirstOpenSettingsKey, 1));
+        rig.WriteLocal(s => s.Coins = 123);
+        rig.Open();
+
+        Assert.False(rig.Menu.menuStarted);
+        Assert.Equal((string.Empty, string.Empty), (rig.Menu.coinsText.Value, rig.Menu.diamondsText.Value));
+        Assert.False(rig.Menu.settingsAnim.ActiveSelf);
+    }
 }

@@ -7,6 +7,7 @@ using GameScripts.Startup;
 using GameScripts.Tests.Ads;
 using GameScripts.Tests.Profile;
 using TightSpot.Platform.Ads;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
@@ -134,6 +135,19 @@ public sealed class MenuRig : IDisposable
     {
         Frames(1);
         return button.Press();
+    }
+
+    /// <summary>A mouse click at the middle of <paramref name="widget"/> as it was last laid out: down in one frame, up in the next.</summary>
+    public void Click(SceneObject widget)
+    {
+        Frames(1);
+        var at = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Engine.Input.SetTouch(InputState.MouseTouchId, at, true);
+        Engine.Input.CommitTouches();
+        Engine.RunFrame(Frame);
+        Engine.Input.SetTouch(InputState.MouseTouchId, at, false);
+        Engine.Input.CommitTouches();
+        Engine.RunFrame(Frame);
     }
 
     /// <summary>The scene the loading overlay of this run is bringing in, or null.</summary>

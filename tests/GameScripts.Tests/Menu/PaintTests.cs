@@ -162,4 +162,16 @@ public sealed class PaintTests
         Assert.False(rig.Paint.colorPanel.ActiveSelf);
         Assert.True(rig.Paint.nextButton.Interactable && rig.Paint.prevButton.Interactable && rig.Paint.paintButton.Interactable);
     }
+
+    [Fact]
+    public void While_the_paint_panel_is_open_a_click_on_the_garage_back_button_does_nothing()
+    {
+        using var rig = PaintOpen();
+
+        rig.Click(rig.Garage.backMenuButton);
+
+        Assert.True(rig.Garage._Garage.ActiveSelf);
+        Assert.False(rig.Menu.menuPanel.ActiveSelf);
+        Assert.True(rig.Paint.colorPanel.ActiveSelf);
+    }
 }

@@ -24,6 +24,10 @@ internal static class BalanceStrip
         diamonds.RectTransform.Place(Centre, new Vector2(84, 0), new Vector2(210, 70));
         diamonds.RectTransform.Pivot = new Vector2(0, 0.5f);
 
+        // Blank until the menu start writes the profile's balances: a made-up "0" would alarm.
+        coins.Value = string.Empty;
+        diamonds.Value = string.Empty;
+
         var menu = c.Menu;
         menu.coinsDiamondsPanel = strip.GameObject;
         menu.coinsText = coins;

@@ -42,6 +42,8 @@ internal static class MainMenuPanel
         pulse.Effect = UiEffect.Pulse;
         pulse.Amount = 0.25f;
         pulse.Period = 0.9f;
+        // The menu start shows it when the settings were never opened; until then it would only flicker.
+        hint.GameObject.SetActive(false);
         menu.settingsAnim = hint.GameObject;
         s.settingsAnim = hint.GameObject;
 

@@ -18,8 +18,10 @@ internal static class PaintPanel
         p.paintCoinsPrice = paint.CoinsPrice;
         p.paintDiamondsPrice = paint.DiamondsPrice;
 
-        var panel = Panel(c.Canvas, "ColorPanel", PanelColor, Right, new Vector2(-40, 0), new Vector2(440, 720), 36);
-        p.colorPanel = panel.GameObject;
+        // A clear shade under the panel keeps the garage's own buttons from being pressed while it is open.
+        var shade = FullScreen(c.Canvas, "ColorPanel", Color.Clear);
+        p.colorPanel = shade.GameObject;
+        var panel = Panel(shade.GameObject, "Swatches", PanelColor, Right, new Vector2(-40, 0), new Vector2(440, 720), 36);
         var title = Label(panel.GameObject, "Title", "PaintTitle", "PAINT", 46, White);
         title.RectTransform.Place(Top, new Vector2(0, 20), new Vector2(400, 62));
         for (var m = 0; m < CarPaintSettings.ColourCount; m++)
@@ -53,7 +55,7 @@ internal static class PaintPanel
         p.colorBuyPanel = buy.GameObject;
 
         buy.GameObject.SetActive(false);
-        panel.GameObject.SetActive(false);
+        shade.GameObject.SetActive(false);
     }
 
     /// <summary>The currency's icon above the price, which the panel writes with its " C" or " D".</summary>
