@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private Engine? engine;
     private int appliedFrameRate = int.MinValue;
     private double lastFrameStart;
+    private bool windowOpened;
 
     public RaylibBackend(WindowOptions options, IEnumerable<IDrawPass> drawPasses)
     {
@@ -35,7 +36,19 @@ public sealed class RaylibBackend : IPlatformBackend
         this.engine = engine;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(options.Flags);
+        if (!DisplayProbe.DisplayReachable())
+        {
+            throw new NoDisplayException();
+        }
+
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            // Every later window call would crash the process.
+            throw new NoDisplayException();
+        }
+
+        windowOpened = true;
         RaylibApi.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
@@ -119,6 +132,11 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Dispose()
     {
+        if (!windowOpened)
+        {
+            return;
+        }
+
         foreach (var pass in passes)
         {
             pass.Dispose();

@@ -1,4 +1,5 @@
 using TightSpot;
+using TightSpot.Platform.Raylib;
 
 if (args.Length > 0 && args[0] == "save")
 {
@@ -22,4 +23,12 @@ if (error is not null)
     return error.Length > 0 ? 2 : 0;
 }
 
-return GameRun.Run(options);
+try
+{
+    return GameRun.Run(options);
+}
+catch (NoDisplayException noDisplay)
+{
+    Console.Error.WriteLine(noDisplay.Message);
+    return 1;
+}

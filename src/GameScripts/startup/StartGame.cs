@@ -1,6 +1,7 @@
 using System.Collections;
 using GameScripts.Scenes.Menu;
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -10,7 +11,7 @@ namespace GameScripts.Startup;
 
 /// <summary>
 /// The intro's controller: plays the intro clip with its sound and asks for the menu 11 s after the
-/// intro starts, however long the clip is. Fields are wired by the intro scene.
+/// intro starts, however long the clip is, or as soon as the player skips it. Fields are wired by the intro scene.
 /// </summary>
 public sealed class StartGame : Component
 {
@@ -20,6 +21,9 @@ public sealed class StartGame : Component
     public RawImage rawImage = null!;
     public VideoPlayer videoPlayer = null!;
     public AudioSource audioSource = null!;
+
+    // Set once the menu has been asked for, by the wait or by the player skipping it.
+    private bool menuRequested;
 
     protected override void Awake()
     {
@@ -33,6 +37,35 @@ public sealed class StartGame : Component
 
         // A level asked for on the command line goes on to the menu without the wait.
         StartRoutine(levelYukle(LevelShortcut.SkipsIntroWait(Engine) ? 0f : 11f));
+    }
+
+    // A player who has seen the intro before skips it with a click, Enter, Space, Esc or the pad's A or Start.
+    protected override void Update()
+    {
+        if (!menuRequested && SkipAsked(Engine.Input))
+        {
+            RequestMenu();
+        }
+    }
+
+    private static bool SkipAsked(InputState input)
+    {
+        foreach (var touch in input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.Escape)
+            || input.WasPadPressed(PadButton.South) || input.WasPadPressed(PadButton.Start);
+    }
+
+    private void RequestMenu()
+    {
+        menuRequested = true;
+        LoadingScreen.LevelLoading(MenuScene);
     }
 
     private IEnumerator PlayIntro()
@@ -57,6 +90,9 @@ public sealed class StartGame : Component
     private IEnumerator levelYukle(float time)
     {
         yield return new WaitForSeconds(time);
-        LoadingScreen.LevelLoading(MenuScene);
+        if (!menuRequested)
+        {
+            RequestMenu();
+        }
     }
 }

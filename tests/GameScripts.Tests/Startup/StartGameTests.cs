@@ -1,6 +1,8 @@
+using System.Numerics;
 using GameScripts.Scenes;
 using GameScripts.Startup;
 using TightSpot.Platform.Audio;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -116,5 +118,37 @@ public sealed class StartGameTests : IDisposable
         test.Frames(1, Frame);
         Assert.Equal(1, menuBuilds);
         Assert.True(player.IsDestroyed);
+    }
+
+    public static TheoryData<string> SkipInputs => ["click", "enter", "space", "escape", "pad"];
+
+    [Theory]
+    [MemberData(nameof(SkipInputs))]
+    public void A_click_or_a_key_skips_the_intro_through_the_loading_overlay_and_the_menu_is_asked_for_once(string input)
+    {
+        LoadIntro(Clip(20));
+        test.Frames(4, Frame);
+
+        var keys = Engine.Input;
+        switch (input)
+        {
+            case "click":
+                keys.SetTouch(InputState.MouseTouchId, new Vector2(300, 200), true);
+                keys.CommitTouches();
+                break;
+            case "pad":
+                keys.SetPadButton(PadButton.South, true);
+                break;
+            default:
+                keys.TapKey(input switch { "enter" => Key.Enter, "space" => Key.Space, _ => Key.Escape });
+                break;
+        }
+
+        test.Frames(1, Frame);
+        Assert.Equal(StartGame.MenuScene, LoadingScreen.instance!.loadingProgress!.SceneName);
+        test.Frames(4, Frame);
+        Assert.Equal(1, menuBuilds);
+        test.Frames(60, Frame);
+        Assert.Equal(1, menuBuilds);
     }
 }
