@@ -1,6 +1,7 @@
 using System.Text.Json;
 using GameScripts.Profile;
 using GameScripts.Profile.StoredForm;
+using TightSpot.Platform.Services;
 
 namespace TightSpot;
 
@@ -25,13 +26,13 @@ internal static class SaveCommand
         byte[] bytes;
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
+            if (BoundedFile.Read(path, MaxFileBytes, out var problem) is not { } content)
             {
-                Console.Error.WriteLine($"{path}: too large to be a profile record.");
+                Console.Error.WriteLine($"{path}: not a profile record: {problem}.");
                 return Unreadable;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = content;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -32,13 +32,7 @@ internal sealed class LocalSaveFile(string path)
                 return null;
             }
 
-            if (new FileInfo(FilePath).Length > MaxBytes)
-            {
-                problem = "the file is far larger than any record";
-                return null;
-            }
-
-            return File.ReadAllBytes(FilePath);
+            return BoundedFile.Read(FilePath, MaxBytes, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -88,13 +88,7 @@ internal sealed class CloudFolder(string path)
             || (candidate.PlayedTime == best.PlayedTime && candidate.LastModifiedUtc > best.LastModifiedUtc),
     };
 
-    private static byte[] ReadBounded(string file)
-    {
-        if (new FileInfo(file).Length > SavedGameFile.MaxFileBytes)
-        {
-            throw new InvalidDataException($"'{file}' is larger than any saved game");
-        }
-
-        return File.ReadAllBytes(file);
-    }
+    private static byte[] ReadBounded(string file) =>
+        Services.BoundedFile.Read(file, SavedGameFile.MaxFileBytes, out var problem)
+            ?? throw new InvalidDataException($"'{System.IO.Path.GetFileName(file)}': {problem}");
 }

@@ -100,6 +100,40 @@ public class SaveManagerTests
         Assert.Equal(3000, rig.LocalRecord().Coins);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("a record with thousands of objects")]
+    public void A_save_file_that_once_broke_the_reader_is_kept_aside_and_the_game_starts_on_a_readable_record(string kind)
+    {
+        using var rig = new SaveRig(cloud: false);
+        if (kind == "/dev/zero")
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            File.CreateSymbolicLink(rig.LocalPath, "/dev/zero");
+        }
+        else
+        {
+            var b = new StreamBuilder().Header().StringArray(1, 4100);
+            for (var i = 0; i < 4100; i++)
+            {
+                b.Byte(10);
+            }
+
+            File.WriteAllBytes(rig.LocalPath, b.End().ToArray());
+        }
+
+        rig.SignInAndLoad();
+        rig.Frames();
+
+        Assert.Single(Directory.GetFiles(rig.DataDirectory, "QELT.bin.unreadable-*"));
+        Assert.True(rig.Manager.IsLoaded);
+        Assert.Equal(3000, rig.LocalRecord().Coins);
+    }
+
     [Fact]
     public void A_save_cut_off_at_any_byte_leaves_the_previous_file_loadable()
     {

@@ -9,7 +9,7 @@ namespace GameScripts.Profile.StoredForm;
 /// </summary>
 public sealed class SaveStateFormatter
 {
-    private readonly SaveStateReader reader = new();
+    private SaveStateReader reader = new();
     private readonly ArrayBufferWriter<byte> buffer = new(2048);
 
     /// <summary>The stream for <paramref name="state"/>, exactly as long as it is.</summary>
@@ -32,6 +32,14 @@ public sealed class SaveStateFormatter
         catch (StoredFormException ex)
         {
             return SaveStateReadResult.Failed(ex.Message);
+        }
+#pragma warning disable CA1031 // untrusted input: whatever goes wrong in a read is a failed read, never a crash
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            // A fault of the reader itself: its tables may be half-cleared, so the next read gets new ones.
+            reader = new SaveStateReader();
+            return SaveStateReadResult.Failed($"The stream could not be read ({ex.GetType().Name}: {ex.Message}).");
         }
     }
 }
