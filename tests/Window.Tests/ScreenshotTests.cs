@@ -2,21 +2,15 @@ namespace TightSpot.Window.Tests;
 
 public sealed class ScreenshotTests : IDisposable
 {
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "tightspot-window", Guid.NewGuid().ToString("N"));
+    private readonly WindowRig rig = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(directory))
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-    }
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void The_window_draws_a_picture_that_is_not_one_colour()
     {
-        var shot = Path.Combine(directory, "shot.png");
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromMinutes(3), "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(directory, "data"));
+        var shot = rig.Path("shot.png");
+        var (exitCode, output) = rig.Run("--screenshot", shot, "--after", "1");
 
         Assert.True(exitCode == 0, output);
         var image = PngImage.Read(shot);

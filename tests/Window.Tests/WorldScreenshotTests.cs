@@ -2,22 +2,15 @@ namespace TightSpot.Window.Tests;
 
 public sealed class WorldScreenshotTests : IDisposable
 {
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "tightspot-window", Guid.NewGuid().ToString("N"));
+    private readonly WindowRig rig = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(directory))
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-    }
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void The_placeholder_scene_shows_a_sunlit_box_that_throws_a_shadow_under_a_blue_sky()
     {
-        var shot = Path.Combine(directory, "world.png");
-        var (exitCode, output) = GameProcess.Run(
-            TimeSpan.FromMinutes(3), "--scene", "Placeholder", "--screenshot", shot, "--after", "1", "--data-dir", Path.Combine(directory, "data"));
+        var shot = rig.Path("world.png");
+        var (exitCode, output) = rig.Run("--scene", "Placeholder", "--screenshot", shot, "--after", "1");
 
         Assert.True(exitCode == 0, output);
         var image = PngImage.Read(shot);

@@ -38,8 +38,6 @@ public sealed class AudioClip
     public double Duration => Info.Duration;
 
     /// <summary>The clip at <paramref name="path"/> under the resource folder ("Audio/ButtonClick"), loaded once per engine; null when missing or unreadable.</summary>
-    public static AudioClip? Load(string path) => Load(Engine.Current, path);
-
     public static AudioClip? Load(Engine engine, string path) => AudioSystem.Of(engine).LoadClip(path);
 
     /// <summary>A clip from the bytes of a WAV or OGG file; throws <see cref="InvalidDataException"/> for anything else.</summary>

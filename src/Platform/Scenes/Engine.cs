@@ -5,8 +5,9 @@ namespace TightSpot.Platform.Scenes;
 
 /// <summary>
 /// One run of the game: the scene graph, the frame loop, time, scenes, input and services.
-/// The most recently created engine is <see cref="Current"/>; objects created without naming an
-/// engine join it. Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// The most recently created or run engine is <see cref="Current"/>, which only the scene scripts'
+/// class-wide members reach for; everything in this layer is handed its engine. Everything runs on
+/// the thread that calls <see cref="RunFrame"/>.
 /// </summary>
 public sealed class Engine : IDisposable
 {

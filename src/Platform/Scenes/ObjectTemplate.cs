@@ -18,9 +18,6 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
 
-    public SceneObject Instantiate(Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
-        Instantiate(Engine.Current, position, rotation, parent);
-
     public SceneObject Instantiate(Engine engine, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var copy = build(engine);

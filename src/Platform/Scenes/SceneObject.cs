@@ -19,12 +19,6 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    /// <summary>Creates an active object in the current engine's scene.</summary>
-    public SceneObject(string name, SceneObject? parent = null)
-        : this(Engine.Current, name, parent)
-    {
-    }
-
     public SceneObject(Engine engine, string name, SceneObject? parent = null)
     {
         Engine = engine;
@@ -391,10 +385,6 @@ public sealed class SceneObject
     internal List<SceneObject> ChildList => children;
 
     internal List<Component> ComponentList => components;
-
-    /// <summary>Creates a copy of <paramref name="template"/> at a world position and rotation.</summary>
-    public static SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
-        => template.Instantiate(position, rotation, parent);
 
     public override string ToString() => Name;
 }

@@ -13,8 +13,6 @@ public sealed class VehicleRegistry
     private readonly List<VehicleController> shown = [];
     private readonly List<PlayerCamera> cameras = [];
 
-    public static VehicleRegistry Instance => Of(Engine.Current);
-
     public static VehicleRegistry Of(Engine engine) => engine.Service(static _ => new VehicleRegistry());
 
     /// <summary>The car tagged "Player" shown most recently and still shown, or null.</summary>

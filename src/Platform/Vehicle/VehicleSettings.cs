@@ -5,8 +5,6 @@ namespace TightSpot.Platform.Vehicle;
 /// <summary>The vehicle package's settings, one per engine.</summary>
 public sealed class VehicleSettings
 {
-    public static VehicleSettings Instance => Of(Engine.Current);
-
     public static VehicleSettings Of(Engine engine) => engine.Service(static _ => new VehicleSettings());
 
     /// <summary>The on-screen controls drive the car only with <see cref="ControllerType.Mobile"/>.</summary>

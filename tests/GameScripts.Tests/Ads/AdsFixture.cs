@@ -10,24 +10,17 @@ public sealed class AdsFixture : IDisposable
     public const double Frame = 1.0 / 64;
     public const string GameUnit = "game/rewarded";
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "tightspot-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test = new(TestEngine.ShippedResources);
 
     public AdsFixture()
     {
-        Engine = new Engine(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            LogToStandardError = false,
-            ThrowScriptExceptions = true,
-            Headless = true,
-        });
         Network = AdNetwork.For(Engine);
         Network.Presenter = Presenter;
         Network.Simulation.InitializationSeconds = 0.5;
         Network.Simulation.AddUnit(GameUnit);
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => test.Engine;
 
     public AdNetwork Network { get; }
 
@@ -64,16 +57,5 @@ public sealed class AdsFixture : IDisposable
     /// <summary>A paused game: frames that take real time but no game time.</summary>
     public void PausedFrame(double realSeconds) => Engine.RunFrame(0, realSeconds);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        AdsScript.instance = null;
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

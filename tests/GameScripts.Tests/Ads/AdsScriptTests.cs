@@ -4,6 +4,7 @@ using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Tests.Ads;
 
+[Collection(OneEngineAtATime.Name)]
 public sealed class AdsScriptTests : IDisposable
 {
     private readonly AdsFixture ads = new();

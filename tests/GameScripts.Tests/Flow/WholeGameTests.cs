@@ -17,7 +17,7 @@ namespace GameScripts.Tests.Flow;
 /// The game as a player meets it on a new machine: the intro, the menu through the loading overlay,
 /// the first sign-in, level 1 picked with the mouse, played to a win or to a loss, and back.
 /// </summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class WholeGameTests : IDisposable
 {
     private readonly LevelRig rig = new();

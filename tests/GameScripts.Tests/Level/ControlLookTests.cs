@@ -9,7 +9,7 @@ using TightSpot.Platform.Vehicle;
 namespace GameScripts.Tests.Level;
 
 /// <summary>What the player sees of the controls and panels: guide lines, the turning wheel, key caps, the gear marks, the park prompt and why a level was lost.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class ControlLookTests : IDisposable
 {
     private readonly LevelRig rig = new();

@@ -8,7 +8,7 @@ using TightSpot.Platform.Ui;
 namespace GameScripts.Tests.Level;
 
 /// <summary>Hits counted in every state, and the pause freezing the car and the clock.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class HitAndPauseTests : IDisposable
 {
     private readonly LevelRig rig = new();

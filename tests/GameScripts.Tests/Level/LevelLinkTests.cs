@@ -1,7 +1,7 @@
 namespace GameScripts.Tests.Level;
 
 /// <summary>The success panel's links to the sibling games open the pages the store settings name.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class LevelLinkTests : IDisposable
 {
     private readonly string resources = Path.Combine(Path.GetTempPath(), "tightspot-level-links", Guid.NewGuid().ToString("N"));

@@ -14,24 +14,15 @@ public sealed class LevelRig : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "tightspot-level-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
     public LevelRig(IReadOnlyDictionary<string, string>? settings = null, string? resourceRoot = null)
     {
-        Engine = new Engine(new EngineOptions
-        {
-            DataDirectory = data,
-            LogToStandardError = false,
-            ThrowScriptExceptions = true,
-            Headless = true,
-            Settings = settings ?? new Dictionary<string, string>(),
-            UrlOpener = Urls,
-            ResourceRoot = resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
-        });
+        test = new TestEngine(resourceRoot ?? TestEngine.ShippedResources, settings: settings, urls: Urls);
         GameSetup.Configure(Engine);
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => test.Engine;
 
     /// <summary>The addresses the link buttons asked to open.</summary>
     public RecordingUrlOpener Urls { get; } = new();
@@ -122,15 +113,5 @@ public sealed class LevelRig : IDisposable
         return done();
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

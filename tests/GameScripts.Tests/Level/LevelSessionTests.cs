@@ -7,7 +7,7 @@ using GameScripts.Scenes.Level.Cars;
 namespace GameScripts.Tests.Level;
 
 /// <summary>The session through the real "Level" scene: set-up, the clock, the rewards, progress and the panels' ways out.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class LevelSessionTests : IDisposable
 {
     private readonly LevelRig rig = new();

@@ -5,7 +5,7 @@ using TightSpot.Platform.Scenes;
 namespace GameScripts.Tests.Level;
 
 /// <summary>The six zones' flags: only the car's collider parts count, the last report wins, shared flags stay shared.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class ParkingZoneTests : IDisposable
 {
     private readonly LevelRig rig = new();

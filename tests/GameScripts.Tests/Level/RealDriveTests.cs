@@ -3,7 +3,7 @@ using TightSpot.Platform.Input;
 namespace GameScripts.Tests.Level;
 
 /// <summary>Level 1 played with the keys a player would use: start, drive into the bay, brake, park.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class RealDriveTests : IDisposable
 {
     private readonly LevelRig rig = new();

@@ -7,7 +7,7 @@ using TightSpot.Platform.Rendering;
 namespace GameScripts.Tests.Level;
 
 /// <summary>The scenery around the courses keeps off them and draws in few batches; the bay's beacon.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class SceneryTests : IDisposable
 {
     private readonly LevelRig rig = new();

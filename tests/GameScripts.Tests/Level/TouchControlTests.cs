@@ -7,7 +7,7 @@ using TightSpot.Platform.Vehicle;
 namespace GameScripts.Tests.Level;
 
 /// <summary>The control canvas: the gear lever's three positions, steering per layout, and the controls hidden for other controller types.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class TouchControlTests : IDisposable
 {
     private readonly LevelRig rig = new();

@@ -5,7 +5,7 @@ using TightSpot.Platform.Audio;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The shared click: every button of the menu scene plays it; set-up steps, the way back from paint and the reward callbacks do not.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class ClickSoundTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using GameScripts.Profile;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The garage through the real scene: browsing and its views, buying, selecting, going back, and the mended faults.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class GarageTests
 {
     private static MenuRig GarageOpen(Action<SaveState>? profile = null)

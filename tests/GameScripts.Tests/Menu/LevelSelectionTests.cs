@@ -4,7 +4,7 @@ using TightSpot.Platform.Ui;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>Level selection through the real scene: area and level locks from progress, the level buttons, the way back.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class LevelSelectionTests
 {
     private static readonly int[] thresholds = [25, 40, 55, 70, 85];

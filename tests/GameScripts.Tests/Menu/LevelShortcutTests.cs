@@ -5,7 +5,7 @@ using GameScripts.Scenes.Menu;
 namespace GameScripts.Tests.Level;
 
 /// <summary>The command line's level: the intro goes on to the menu at once, and the menu's hook plays the level once.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class LevelShortcutTests
 {
     private static Dictionary<string, string> Asking(string level) => new() { [LevelShortcut.SettingName] = level };

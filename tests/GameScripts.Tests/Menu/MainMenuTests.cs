@@ -4,7 +4,7 @@ using GameScripts.Menu;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The main menu through the real scene: balances, the settings hint, panels, free coins, links, waiting for the menu start.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class MainMenuTests
 {
     [Fact]

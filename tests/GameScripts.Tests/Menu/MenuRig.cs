@@ -23,27 +23,12 @@ public sealed class MenuRig : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-menu-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
     public MenuRig(bool cloud = false, Action<Preferences>? preferences = null, bool withAds = false)
     {
-        Directory.CreateDirectory(DataDirectory);
-        var settings = new Dictionary<string, string>();
-        if (cloud)
-        {
-            Directory.CreateDirectory(CloudDirectory);
-            settings[SavedGamesClient.CloudDirectorySetting] = CloudDirectory;
-        }
+        test = new TestEngine(TestEngine.ShippedResources, urls: Urls, cloud: cloud);
 
-        Engine = new Engine(new EngineOptions
-        {
-            DataDirectory = DataDirectory,
-            LogToStandardError = false,
-            ThrowScriptExceptions = true,
-            Headless = true,
-            Settings = settings,
-            UrlOpener = Urls,
-        });
         preferences?.Invoke(Engine.Preferences);
         GameSetup.Configure(Engine);
         if (withAds)
@@ -56,13 +41,13 @@ public sealed class MenuRig : IDisposable
         }
     }
 
-    public string DataDirectory => Path.Combine(root, "data");
+    public string DataDirectory => test.DataDirectory;
 
-    public string CloudDirectory => Path.Combine(root, "cloud");
+    public string CloudDirectory => test.CloudDirectory;
 
     public string LocalPath => Path.Combine(DataDirectory, SaveManager.saveFileName);
 
-    public Engine Engine { get; }
+    public Engine Engine => test.Engine;
 
     public RecordingUrlOpener Urls { get; } = new();
 
@@ -179,18 +164,5 @@ public sealed class MenuRig : IDisposable
             Path.Combine(CloudDirectory, SaveManager.cloudSaveName + ".savedgame"),
             SavedGameFile.Encode(new SavedGameHeader(TimeSpan.FromMinutes(5), "before", DateTime.UtcNow), new SaveStateFormatter().Serialize(Record(change))));
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        AdsScript.instance = null;
-        LoadingScreen.instance = null;
-        MenuButtons.buttonClickSound = null;
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

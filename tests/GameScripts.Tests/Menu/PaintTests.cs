@@ -7,7 +7,7 @@ using TightSpot.Platform.Rendering;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The paint panel through the real scene: ownership per car, tapping, buying, the video reward, colours at scene start.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class PaintTests
 {
     private static MenuRig PaintOpen(Action<SaveState>? profile = null, int car = 0, bool withAds = false)

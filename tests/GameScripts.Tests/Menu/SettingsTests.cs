@@ -5,7 +5,7 @@ using TightSpot.Platform.Audio;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The settings panel through the real scene: first opening, options applied at once, sound, language reloads, odd saved values.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class SettingsTests
 {
     [Fact]

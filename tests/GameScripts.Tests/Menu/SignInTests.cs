@@ -4,7 +4,7 @@ using GameScripts.Scenes;
 namespace GameScripts.Tests.Menu;
 
 /// <summary>The sign-in at the menu through the real scene: the failed and the cloud paths, the re-runs, the way back from a level.</summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class SignInTests
 {
     [Fact]

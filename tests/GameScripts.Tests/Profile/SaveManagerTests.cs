@@ -5,6 +5,7 @@ using TightSpot.Platform.SavedGames;
 namespace GameScripts.Tests.Profile;
 
 /// <summary>The save manager's paths at the first start, on the cloud and after faults.</summary>
+[Collection(OneEngineAtATime.Name)]
 public class SaveManagerTests
 {
     private const string Missing = "Kayıt edilecek dosya bulunamadı, yeni dosya oluşturuluyor...";

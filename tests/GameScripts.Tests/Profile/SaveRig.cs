@@ -11,48 +11,28 @@ internal sealed class SaveRig : IDisposable
 {
     public static readonly DateTime Start = new(2025, 3, 14, 9, 26, 53, DateTimeKind.Local);
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-save-" + Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
     public SaveRig(bool cloud, string? dataDirectory = null)
     {
-        DataDirectory = dataDirectory ?? Path.Combine(root, "data");
-        CloudDirectory = Path.Combine(root, "cloud");
-        Directory.CreateDirectory(root);
-        if (dataDirectory is null)
-        {
-            Directory.CreateDirectory(DataDirectory);
-        }
-
-        if (cloud)
-        {
-            Directory.CreateDirectory(CloudDirectory);
-        }
-
-        Engine = new Engine(new EngineOptions
-        {
-            DataDirectory = DataDirectory,
-            LogToStandardError = false,
-            ThrowScriptExceptions = true,
-            Clock = Clock,
-            Settings = cloud ? new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudDirectory } : new Dictionary<string, string>(),
-        });
+        test = new TestEngine(TestEngine.ShippedResources, dataDirectory, clock: Clock, cloud: cloud);
         Manager = SaveManager.Instance;
         Client = SavedGamesClient.Active(Engine)!;
     }
 
-    public string Root => root;
+    public string Root => test.Folder;
 
     public ManualClock Clock { get; } = new(Start);
 
-    public Engine Engine { get; }
+    public Engine Engine => test.Engine;
 
     public SaveManager Manager { get; }
 
     public SavedGamesClient Client { get; }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => test.DataDirectory;
 
-    public string CloudDirectory { get; }
+    public string CloudDirectory => test.CloudDirectory;
 
     public string LocalPath => Path.Combine(DataDirectory, SaveManager.saveFileName);
 
@@ -110,15 +90,5 @@ internal sealed class SaveRig : IDisposable
         return read.State;
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -3,9 +3,10 @@ using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Tests.Profile;
 
+[Collection(OneEngineAtATime.Name)]
 public sealed class SceneSingletonTests : IDisposable
 {
-    private readonly Engine engine = new(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "tightspot-singleton"), LogToStandardError = false, ThrowScriptExceptions = true });
+    private readonly TestEngine test = new();
 
     [Fact]
     public void The_first_use_creates_one_instance_kept_across_loads()
@@ -20,7 +21,7 @@ public sealed class SceneSingletonTests : IDisposable
     [Fact]
     public void An_instance_in_the_scene_is_found_and_not_kept()
     {
-        var placed = new SceneObject(engine, "Placed").AddComponent<Solo>();
+        var placed = new SceneObject(test.Engine, "Placed").AddComponent<Solo>();
 
         Assert.Same(placed, Solo.Instance);
         Assert.False(placed.GameObject.KeptAcrossLoads);
@@ -31,7 +32,7 @@ public sealed class SceneSingletonTests : IDisposable
     {
         var first = Solo.Instance;
         first.GameObject.Destroy();
-        engine.RunFrame(0.02);
+        test.Engine.RunFrame(0.02);
 
         var second = Solo.Instance;
 
@@ -43,13 +44,13 @@ public sealed class SceneSingletonTests : IDisposable
     public void An_instance_of_an_earlier_engine_is_not_handed_out()
     {
         var first = Solo.Instance;
-        using var next = new Engine(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "tightspot-singleton"), LogToStandardError = false });
+        using var next = new TestEngine();
 
         Assert.NotSame(first, Solo.Instance);
-        Assert.Same(next, Solo.Instance.Engine);
+        Assert.Same(next.Engine, Solo.Instance.Engine);
     }
 
-    public void Dispose() => engine.Dispose();
+    public void Dispose() => test.Dispose();
 
     private sealed class Solo : SceneSingleton<Solo>
     {

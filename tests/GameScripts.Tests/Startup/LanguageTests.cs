@@ -3,9 +3,10 @@ using TightSpot.Platform.Services;
 
 namespace GameScripts.Tests.Startup;
 
+[Collection(OneEngineAtATime.Name)]
 public sealed class LanguageTests : IDisposable
 {
-    private readonly StartupEngine test = new();
+    private readonly TestEngine test = new();
 
     public LanguageTests()
     {

@@ -6,9 +6,10 @@ using TightSpot.Platform.Ui.Templates;
 
 namespace GameScripts.Tests.Startup;
 
+[Collection(OneEngineAtATime.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly StartupEngine test = new(StartupEngine.ShippedResources);
+    private readonly TestEngine test = new(TestEngine.ShippedResources);
     private readonly Dictionary<string, int> builds = new(StringComparer.Ordinal) { ["Menu"] = 0, ["Level"] = 0 };
 
     public LoadingScreenTests()
@@ -154,7 +155,7 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData("{ \"name\": \"Loading\" }")]
     public void Without_a_usable_overlay_template_the_change_is_a_logged_error_and_the_scene_stays(string? template)
     {
-        using var bare = new StartupEngine();
+        using var bare = new TestEngine();
         JsonTemplateReader.Register(bare.Engine, TemplateTypes.Create());
         var built = 0;
         bare.Engine.Scenes.Register("Menu", _ => built++);

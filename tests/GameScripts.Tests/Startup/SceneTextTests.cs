@@ -4,10 +4,11 @@ using GameScripts.Startup;
 namespace GameScripts.Tests.Startup;
 
 /// <summary>Every text id a scene or the overlay asks for is in every language file, and no file holds ids nobody asks for.</summary>
+[Collection(OneEngineAtATime.Name)]
 public sealed class SceneTextTests : IDisposable
 {
     private static readonly string[] languages = ["tr", "en", "de", "ru", "fr"];
-    private readonly StartupEngine test = new(StartupEngine.ShippedResources);
+    private readonly TestEngine test = new(TestEngine.ShippedResources);
 
     public SceneTextTests() => GameSetup.Configure(test.Engine);
 

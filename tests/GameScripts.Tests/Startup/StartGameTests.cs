@@ -14,12 +14,13 @@ namespace GameScripts.Tests.Startup;
 /// The intro at a quarter second per frame: its routines start in frame 1 (t = 0.25), so the one
 /// wait for a slow clip ends in frame 5 and the menu is asked for in frame 45 (t = 11.25).
 /// </summary>
+[Collection(OneEngineAtATime.Name)]
 public sealed class StartGameTests : IDisposable
 {
     private const double Frame = 0.25;
     private const string MissingClip = "Video/NotThere";
 
-    private readonly StartupEngine test = new(StartupEngine.ShippedResources);
+    private readonly TestEngine test = new(TestEngine.ShippedResources);
     private int menuBuilds;
 
     public StartGameTests()

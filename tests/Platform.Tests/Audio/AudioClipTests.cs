@@ -38,30 +38,16 @@ public sealed class AudioClipTests
     [Fact]
     public void Clips_load_by_resource_path_once_and_a_missing_one_is_null_and_logged()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tightspot-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Resources", "Audio"));
-        File.WriteAllBytes(Path.Combine(root, "Resources", "Audio", "Beep.wav"), ToneClips.WavBytes(0.25));
-        try
-        {
-            using var engine = new Engine(new EngineOptions
-            {
-                DataDirectory = Path.Combine(root, "data"),
-                ResourceRoot = Path.Combine(root, "Resources"),
-                LogToStandardError = false,
-                Headless = true,
-            });
+        using var test = new TestEngine(throwScriptExceptions: false);
+        test.WriteResource("Audio/Beep.wav", ToneClips.WavBytes(0.25));
+        var engine = test.Engine;
 
-            var clip = AudioClip.Load(engine, "Audio/Beep");
-            Assert.NotNull(clip);
-            Assert.Equal(0.25, clip.Duration, 9);
-            Assert.Same(clip, AudioClip.Load(engine, "Audio/Beep"));
-            Assert.Null(AudioClip.Load(engine, "Audio/Nothing"));
-            Assert.Contains(engine.Log.Recent, l => l.Text == "Audio clip 'Audio/Nothing' not found.");
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var clip = AudioClip.Load(engine, "Audio/Beep");
+        Assert.NotNull(clip);
+        Assert.Equal(0.25, clip.Duration, 9);
+        Assert.Same(clip, AudioClip.Load(engine, "Audio/Beep"));
+        Assert.Null(AudioClip.Load(engine, "Audio/Nothing"));
+        Assert.Contains(engine.Log.Recent, l => l.Text == "Audio clip 'Audio/Nothing' not found.");
     }
 
     // Two pages: the identification header, then a last page carrying the final granule position.

@@ -68,11 +68,21 @@ public sealed class CullingTests
     }
 
     [Fact]
-    public void A_drawing_distance_table_must_cover_every_layer()
+    public void The_drawing_distances_change_only_through_a_whole_table()
     {
         using var test = new TestEngine();
         var camera = RenderScene.Camera(test.Engine);
+        var distances = new float[Camera.LayerCount];
+        distances[DetailLayer] = 15f;
+        camera.LayerCullDistances = distances;
+        var far = RenderScene.Renderer(test.Engine, new Vector3(0f, 0f, 20f), layer: DetailLayer);
 
+        // A table handed out or handed in stays the caller's; a short one is refused and changes nothing.
+        camera.LayerCullDistances[DetailLayer] = 0f;
+        distances[DetailLayer] = 0f;
         Assert.Throws<ArgumentException>(() => camera.LayerCullDistances = new float[10]);
+
+        Assert.Equal(15f, camera.LayerCullDistances[DetailLayer]);
+        Assert.False(RenderScene.ViewOf(camera).IsVisible(far));
     }
 }

@@ -1,33 +1,28 @@
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Tests;
 
 namespace Platform.Tests.SavedGames;
 
 /// <summary>An engine with a saved-games client over a temporary cloud folder.</summary>
 internal sealed class CloudRig : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tightspot-cloud-" + Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
-    public CloudRig(bool withFolder = true, string? folder = null)
+    public CloudRig(bool withFolder = true)
     {
-        CloudFolder = folder ?? Path.Combine(root, "cloud");
+        var scratch = TestEngine.NewFolder();
+        CloudFolder = Path.Combine(scratch, "cloud");
         if (withFolder)
         {
             Directory.CreateDirectory(CloudFolder);
         }
 
-        Directory.CreateDirectory(Path.Combine(root, "data"));
-        Engine = new Engine(new EngineOptions
-        {
-            DataDirectory = Path.Combine(root, "data"),
-            LogToStandardError = false,
-            ThrowScriptExceptions = true,
-            Settings = new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudFolder },
-        });
+        test = new TestEngine(settings: new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudFolder }, folder: scratch);
         Client = SavedGamesClient.Activate(Engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => test.Engine;
 
     public SavedGamesClient Client { get; }
 
@@ -81,15 +76,5 @@ internal sealed class CloudRig : IDisposable
         return status!.Value;
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -96,10 +96,17 @@ public sealed class ControllerStateTests
     }
 
     [Fact]
-    public void The_settings_default_to_the_on_screen_controls()
+    public void Each_engine_starts_with_the_on_screen_controls_and_keeps_its_own_choice()
     {
         using var test = new TestEngine();
-        Assert.Equal(ControllerType.Mobile, VehicleSettings.Of(test.Engine).ControllerType);
-        Assert.Equal(1, (int)ControllerType.Mobile);
+        using var other = new TestEngine();
+        var settings = VehicleSettings.Of(test.Engine);
+        Assert.Equal(ControllerType.Mobile, settings.ControllerType);
+
+        settings.ControllerType = ControllerType.Keyboard;
+
+        Assert.Same(settings, VehicleSettings.Of(test.Engine));
+        Assert.Equal(ControllerType.Keyboard, VehicleSettings.Of(test.Engine).ControllerType);
+        Assert.Equal(ControllerType.Mobile, VehicleSettings.Of(other.Engine).ControllerType);
     }
 }

@@ -110,33 +110,17 @@ public sealed class VideoPlayerTests : IDisposable
     [Fact]
     public void A_clip_and_soundtrack_load_from_their_resource_paths()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tightspot-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Video"));
-        File.WriteAllBytes(Path.Combine(root, "Video", "Intro.clip"), TestClips.Bytes(frames: 4, fps: 8));
-        File.WriteAllBytes(Path.Combine(root, "Video", "Intro.wav"), ToneClips.WavBytes(0.5));
-        try
-        {
-            using var engine = new Engine(new EngineOptions
-            {
-                DataDirectory = Path.Combine(root, "data"),
-                ResourceRoot = root,
-                LogToStandardError = false,
-                Headless = true,
-                ThrowScriptExceptions = true,
-            });
-            var player = new SceneObject(engine, "Screen").AddComponent<VideoPlayer>();
-            player.ClipPath = "Video/Intro";
-            player.Play();
+        using var run = new TestEngine();
+        run.WriteResource("Video/Intro.clip", TestClips.Bytes(frames: 4, fps: 8));
+        run.WriteResource("Video/Intro.wav", ToneClips.WavBytes(0.5));
+        var player = new SceneObject(run.Engine, "Screen").AddComponent<VideoPlayer>();
+        player.ClipPath = "Video/Intro";
+        player.Play();
 
-            Assert.True(player.IsPrepared);
-            Assert.Equal(4, player.Clip!.FrameCount);
-            Assert.Equal(0.5, player.Soundtrack!.Duration, 9);
-            Assert.True(player.AudioOutput!.IsPlaying);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.True(player.IsPrepared);
+        Assert.Equal(4, player.Clip!.FrameCount);
+        Assert.Equal(0.5, player.Soundtrack!.Duration, 9);
+        Assert.True(player.AudioOutput!.IsPlaying);
     }
 
     public void Dispose() => test.Dispose();

@@ -92,10 +92,9 @@ public sealed class JsonTemplateReaderTests : IDisposable
     [Fact]
     public void Through_the_resources_a_bad_file_is_a_logged_error_and_no_template()
     {
-        var root = Path.Combine(test.DataDirectory, "Resources");
-        Directory.CreateDirectory(Path.Combine(root, "Ui"));
-        File.WriteAllText(Path.Combine(root, "Ui", "Broken.json"), "{ \"name\": \"A\", \"components\": [{ \"type\": \"Nope\" }] }");
-        using var engine = new Engine(new EngineOptions { DataDirectory = test.DataDirectory, ResourceRoot = root, LogToStandardError = false });
+        using var run = new TestEngine(throwScriptExceptions: false);
+        run.WriteResource("Ui/Broken.json", "{ \"name\": \"A\", \"components\": [{ \"type\": \"Nope\" }] }"u8.ToArray());
+        var engine = run.Engine;
         JsonTemplateReader.Register(engine, TemplateComponentTypes.WithUiWidgets());
 
         Assert.Null(engine.Resources.LoadTemplate("Ui/Broken"));
