@@ -12,7 +12,7 @@ namespace GameScripts.Tests.Level;
 /// for every shipped bay, for the smallest, the widest and the longest car, at every heading a car can
 /// stand at; and the HUD's marks light on the side where the car really is.
 /// </summary>
-[Collection("Engine")]
+[Collection(OneEngineAtATime.Name)]
 public sealed class BayFootprintTests : IDisposable
 {
     private const float Tolerance = 0.05f;
