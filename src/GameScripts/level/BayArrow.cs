@@ -5,39 +5,60 @@ using TightSpot.Platform.Ui;
 
 namespace GameScripts.Level;
 
-/// <summary>An arrow at the screen's edge that points to the bay while the bay is off screen.</summary>
+/// <summary>
+/// An arrow at the screen's edge that points the way to the bay while the bay is off screen, whatever
+/// the view; when the bay lies behind the camera it sits at the bottom edge pointing down, "behind you".
+/// The holder stays active so the layout pass keeps placing it; only its picture comes and goes.
+/// </summary>
 public sealed class BayArrow : Component
 {
-    private const float Margin = 90f;
+    private const float Margin = 110f;
 
-    private RectTransform? arrow;
+    /// <summary>How far inside the screen's edge (in normalised screen units) the bay counts as seen.</summary>
+    private const float SeenInside = 0.92f;
+
+    private RectTransform? holder;
+    private SceneObject? picture;
+    private RectTransform? pointer;
+    private Text? glyph;
     private Camera? camera;
     private SceneObject? bay;
     private GameManager? session;
 
-    public bool IsShown => arrow is not null && arrow.GameObject.ActiveSelf;
+    public bool IsShown => picture is not null && picture.ActiveSelf;
+
+    /// <summary>Where the arrow points, in screen terms (y grows downwards); zero while it is hidden.</summary>
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>The arrow's box on the screen.</summary>
+    public UiRect ScreenRect => picture?.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
     public void Build(SceneObject panel)
     {
-        var image = UiFactory.CreateImage(panel, "BayArrow", Color.FromHex(0xFFD400), 10f);
-        image.OutlineWidth = 4f;
-        image.OutlineColor = Color.FromHex(0x14202E);
-        image.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 40));
-        var tip = UiFactory.CreateImage(image.GameObject, "Tip", Color.FromHex(0xFFD400), 4f);
-        tip.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(46, 46));
-        tip.RectTransform.RotationDegrees = 45;
-        var label = UiFactory.CreateText(image.GameObject, "P", "P", 30f, Color.FromHex(0x14202E));
-        label.Bold = true;
-        label.RectTransform.Stretch();
-        arrow = image.RectTransform;
-        image.GameObject.SetActive(false);
+        holder = UiFactory.CreateRect(panel, "BayArrow");
+        holder.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        var badge = UiFactory.CreateImage(holder.GameObject, "Badge", Color.FromHex(0xFFD400), 12f);
+        badge.OutlineWidth = 4f;
+        badge.OutlineColor = Color.FromHex(0x14202E);
+        badge.RectTransform.Stretch();
+        var letter = UiFactory.CreateText(badge.GameObject, "P", "P", 44f, Color.FromHex(0x14202E));
+        letter.Bold = true;
+        letter.RectTransform.Stretch();
+        var tip = UiFactory.CreateImage(badge.GameObject, "Pointer", Color.FromHex(0x14202E, 0.85f), 10f);
+        tip.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        pointer = tip.RectTransform;
+        glyph = UiFactory.CreateText(tip.GameObject, "Glyph", "\u2191", 40f, Color.FromHex(0xFFD400));
+        glyph.Bold = true;
+        glyph.RectTransform.Stretch();
+        picture = badge.GameObject;
+        picture.SetActive(false);
     }
 
     protected override void Start() => session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
 
     protected override void LateUpdate()
     {
-        if (arrow is null || session is null)
+        if (holder is null || picture is null || session is null)
         {
             return;
         }
@@ -45,57 +66,76 @@ public sealed class BayArrow : Component
         if (bay is null || camera is null || !camera.IsActiveAndEnabled)
         {
             Find();
-            if (bay is null || camera is null)
-            {
-                return;
-            }
         }
 
-        var canvas = arrow.Canvas;
-        if (canvas is null)
+        if (bay is null || camera is null || holder.Canvas is not { } canvas || !session.engineRunning || session.panelOpen)
         {
+            Show(false);
             return;
         }
 
         var screen = canvas.Size;
         var aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
-        var view = CameraMath.ViewMatrix(camera.GameObject.Position, camera.GameObject.Rotation);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(camera.FieldOfView), aspect, camera.NearClip, camera.FarClip);
-        var clip = Vector4.Transform(new Vector4(bay.Position, 1), view * projection);
-        var behind = clip.W <= 0.01f;
-        var ndc = new Vector2(clip.X, clip.Y) / MathF.Max(MathF.Abs(clip.W), 0.01f);
-        if (behind)
+        var clip = Vector4.Transform(new Vector4(bay.Position, 1), camera.ViewMatrix * camera.ProjectionMatrix(aspect, camera.FarClip));
+        Vector2 direction;
+        if (clip.W <= 0.01f)
         {
-            ndc = -ndc;
+            // Behind the camera: point down, leaning to the side the bay is on.
+            var side = Vector3.Dot(bay.Position - camera.GameObject.Position, camera.GameObject.Right);
+            direction = Vector2.Normalize(new Vector2(Math.Clamp(side / 10f, -0.8f, 0.8f), 1));
         }
-
-        var onScreen = !behind && MathF.Abs(ndc.X) < 0.95f && MathF.Abs(ndc.Y) < 0.95f;
-        if (onScreen)
+        else
         {
-            if (arrow.GameObject.ActiveSelf)
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            if (MathF.Abs(ndc.X) < SeenInside && MathF.Abs(ndc.Y) < SeenInside)
             {
-                arrow.GameObject.SetActive(false);
+                Show(false);
+                return;
             }
 
-            return;
+            direction = new Vector2(ndc.X, -ndc.Y);
+            direction = direction.LengthSquared() > 1e-8f ? Vector2.Normalize(direction) : Vector2.UnitY;
         }
 
-        if (!arrow.GameObject.ActiveSelf)
-        {
-            arrow.GameObject.SetActive(true);
-        }
+        Show(true);
+        Direction = direction;
 
-        // Canvas y grows downwards; push the direction to the edge of the canvas less a margin.
-        var direction = new Vector2(ndc.X, -ndc.Y);
-        if (direction.LengthSquared() < 1e-6f)
-        {
-            direction = Vector2.UnitY;
-        }
-
+        // Out along the direction to the edge of the canvas, less a margin.
         var half = (screen / 2) - new Vector2(Margin);
         var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
-        arrow.AnchoredPosition = direction * scale;
-        arrow.RotationDegrees = float.RadiansToDegrees(MathF.Atan2(direction.Y, direction.X));
+        holder.AnchoredPosition = direction * scale;
+        pointer!.AnchoredPosition = direction * 64f;
+        glyph!.Value = ArrowFor(direction);
+    }
+
+    /// <summary>The arrow of the eight the font carries that comes nearest to <paramref name="direction"/> (y down).</summary>
+    public static string ArrowFor(Vector2 direction)
+    {
+        var sector = (int)MathF.Round(MathF.Atan2(direction.Y, direction.X) / (MathF.PI / 4));
+        return (((sector % 8) + 8) % 8) switch
+        {
+            0 => "\u2192",
+            1 => "\u2198",
+            2 => "\u2193",
+            3 => "\u2199",
+            4 => "\u2190",
+            5 => "\u2196",
+            6 => "\u2191",
+            _ => "\u2197",
+        };
+    }
+
+    private void Show(bool shown)
+    {
+        if (picture!.ActiveSelf != shown)
+        {
+            picture.SetActive(shown);
+        }
+
+        if (!shown)
+        {
+            Direction = Vector2.Zero;
+        }
     }
 
     private void Find()

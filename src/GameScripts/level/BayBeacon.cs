@@ -7,7 +7,8 @@ namespace GameScripts.Level;
 
 /// <summary>
 /// A bright arrow bobbing above the bay and pointing down into it, so the bay is found from across the
-/// course; a dark rim keeps its shape against a pale sky or snow. It goes once all six zones hold the car.
+/// course; a dark rim keeps its shape against a pale sky or snow. It shrinks away as the car comes close,
+/// so it never fills the view or hides the car from above, and it goes once all six zones hold the car.
 /// </summary>
 public sealed class BayBeacon : Component
 {
@@ -16,6 +17,10 @@ public sealed class BayBeacon : Component
     private const float BobHeight = 0.22f;
     private const float BobRate = 2.4f;
     private const float TurnDegreesPerSecond = 50f;
+
+    /// <summary>Full size this far from the bay's centre and beyond, gone this near.</summary>
+    private const float FullSizeDistance = 12f;
+    private const float GoneDistance = 5f;
 
     private static readonly Material Glow = new("Beacon", Color.FromHex(0xFFD21F)) { Unlit = true };
     private static readonly Material Rim = new("Beacon Rim", Color.FromHex(0x14202E)) { Unlit = true };
@@ -52,19 +57,41 @@ public sealed class BayBeacon : Component
 
         var t = session?.trigger;
         var parked = t is { Length: >= 6 } && t[0] && t[1] && t[2] && t[3] && t[4] && t[5];
-        if (arrow.ActiveSelf == parked)
+        var size = parked ? 0 : SizeFor(CarDistance());
+        var shown = size > 0;
+        if (arrow.ActiveSelf != shown)
         {
-            arrow.SetActive(!parked);
+            arrow.SetActive(shown);
         }
 
-        if (parked)
+        if (!shown)
         {
             return;
         }
 
+        arrow.LocalScale = new Vector3(Scale * size);
+
         clock += Engine.Time.DeltaTime;
         arrow.LocalPosition = new Vector3(0, Height + (BobHeight * MathF.Sin(clock * BobRate)), 0);
         arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(clock * TurnDegreesPerSecond));
+    }
+
+    /// <summary>0 near the bay, 1 from the full-size distance on, smooth between.</summary>
+    public static float SizeFor(float distance)
+    {
+        var t = Math.Clamp((distance - GoneDistance) / (FullSizeDistance - GoneDistance), 0, 1);
+        return t * t * (3 - (2 * t));
+    }
+
+    private float CarDistance()
+    {
+        if (session is null || session.carID < 0 || session.carID >= session.Cars.Length || session.Cars[session.carID] is not { } car)
+        {
+            return float.MaxValue;
+        }
+
+        var apart = car.Position - GameObject.Position;
+        return new Vector2(apart.X, apart.Z).Length();
     }
 
     private void Part(string name, Mesh mesh, Material material)

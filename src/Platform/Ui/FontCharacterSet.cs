@@ -22,6 +22,7 @@ public static class FontCharacterSet
         (0x2116, 0x2116), // numero sign
         (0x2122, 0x2122), // trade mark
         (0x2190, 0x2193), // arrows of the arrow keys
+        (0x2196, 0x2199), // diagonal arrows
         (0x25B6, 0x25B6), // right-pointing triangle
         (0x25C0, 0x25C0), // left-pointing triangle
     ];
