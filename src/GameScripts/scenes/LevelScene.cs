@@ -61,6 +61,7 @@ public static class LevelScene
         var main = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>();
         main.AddComponent<PlayerCamera>();
+        main.AddComponent<ParkingView>();
         main.AddComponent<CameraCullingDistance>();
 
         var cinematic = new SceneObject(engine, "CinematicCamera") { Tag = "CinematicCamera" };

@@ -1,0 +1,139 @@
+using System.Numerics;
+using GameScripts.Level;
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Rendering;
+using TightSpot.Platform.Vehicle;
+
+namespace GameScripts.Tests.Level;
+
+/// <summary>The cameras a player parks with, and the hint that leads to the bay in each of them.</summary>
+[Collection("Engine")]
+public sealed class ParkingViewTests : IDisposable
+{
+    private readonly LevelRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private PlayerCamera View => rig.Engine.FindWithTag("MainCamera")!.GetComponent<PlayerCamera>()!;
+
+    private BayArrow Hint => rig.Session.gameCanvas!.GetComponent<BayArrow>()!;
+
+    // Level 4 starts with the bay behind the car; the others with it ahead, to the side on 7 and 18.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    [InlineData(7, false)]
+    [InlineData(18, false)]
+    public void The_hint_points_the_way_to_a_bay_out_of_sight_in_every_view(int level, bool behind)
+    {
+        rig.Play(level);
+        rig.StartEngine();
+        rig.Frames(10);
+        Assert.Equal(behind, Hint.IsShown);
+        Assert.Equal(!behind, OnScreen(BayCorners()));
+        if (behind)
+        {
+            Assert.True(Hint.Direction.Y > 0.9f, $"the hint points {Hint.Direction}, not down");
+            Assert.True(Hint.ScreenRect.Y > rig.Engine.Input.ScreenSize.Y * 0.7f, "the hint is not at the bottom edge");
+        }
+
+        rig.Engine.Input.TapKey(Key.C);
+        rig.Frames(3);
+        Assert.Equal(CameraMode.TopDown, View.Mode);
+        Assert.True(OnScreen(BayCorners()), "the overhead view leaves part of the bay out");
+        Assert.True(OnScreen([rig.Car.Position]), "the overhead view leaves the car out");
+        Assert.False(Hint.IsShown);
+
+        rig.Engine.Input.TapKey(Key.C);
+        rig.Frames(3);
+        Assert.Equal(CameraMode.Bumper, View.Mode);
+        Assert.Equal(behind, Hint.IsShown);
+    }
+
+    [Fact]
+    public void The_beacon_over_the_bay_shrinks_away_as_the_car_comes_close()
+    {
+        rig.Play(1);
+        var bay = rig.Engine.Find("Bay")!;
+        var beacon = bay.GetComponent<BayBeacon>()!;
+        rig.CarBody.IsKinematic = true;
+        rig.Frames(2);
+        Assert.True(beacon.IsShown);
+
+        rig.Car.Position = bay.Position - (bay.Forward * 3f);
+        rig.Frames(2);
+        Assert.False(beacon.IsShown);
+        Assert.Equal(0f, BayBeacon.SizeFor(4f));
+        Assert.Equal(1f, BayBeacon.SizeFor(15f));
+        Assert.InRange(BayBeacon.SizeFor(8f), 0.1f, 0.9f);
+    }
+
+    [Fact]
+    public void The_overhead_view_stands_still_while_the_car_turns_under_it()
+    {
+        rig.Play(7);
+        rig.StartEngine();
+        rig.Engine.Input.TapKey(Key.C);
+        rig.Frames(2);
+        var look = View.GameObject.Rotation;
+        rig.Engine.Input.SetKey(Key.W, true);
+        rig.Engine.Input.SetKey(Key.A, true);
+        rig.Frames(90);
+        rig.Engine.Input.SetKey(Key.W, false);
+        rig.Engine.Input.SetKey(Key.A, false);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(look, View.GameObject.Rotation)) > 0.99999f, "the overhead view turned with the car");
+        Assert.True(OnScreen(BayCorners()) && OnScreen([rig.Car.Position]));
+    }
+
+    [Fact]
+    public void The_chase_view_swings_round_behind_a_reversing_car_and_back()
+    {
+        rig.Play(4);
+        rig.StartEngine();
+        rig.Engine.Input.TapKey(Key.Digit3);
+        rig.Engine.Input.SetKey(Key.W, true);
+        rig.Frames(150);
+        rig.Engine.Input.SetKey(Key.W, false);
+        Assert.True(View.IsLookingBack);
+        Assert.True(Vector3.Dot(View.GameObject.Position - rig.Car.Position, rig.Car.Forward) > 2f, "the camera is not behind the reversing car's tail");
+
+        rig.Engine.Input.TapKey(Key.Digit1);
+        rig.Engine.Input.SetKey(Key.W, true);
+        rig.Frames(200);
+        Assert.False(View.IsLookingBack);
+        Assert.True(Vector3.Dot(View.GameObject.Position - rig.Car.Position, rig.Car.Forward) < -2f, "the camera did not come back behind the car");
+    }
+
+    [Fact]
+    public void The_view_chosen_last_is_the_view_of_the_next_level()
+    {
+        rig.Play(1);
+        rig.StartEngine();
+        rig.Engine.Input.TapKey(Key.C);
+        rig.Frames(2);
+        Assert.Equal((int)CameraMode.TopDown, rig.Engine.Preferences.GetInt(ParkingView.ModeKey));
+
+        rig.Play(2);
+        rig.Frames(2);
+        Assert.Equal(CameraMode.TopDown, View.Mode);
+    }
+
+    private Vector3[] BayCorners()
+    {
+        var bay = rig.Session.levelRoots[rig.Session.levelID - 1].GetComponent<LevelContent>()!.Data!.Bay;
+        return [.. new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) }.Select(c => bay.Pose.ToWorld(new Vector3(c.Item1 * bay.Width / 2, 0, c.Item2 * bay.Length / 2)))];
+    }
+
+    private bool OnScreen(IEnumerable<Vector3> points)
+    {
+        var camera = rig.Engine.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var screen = rig.Engine.Input.ScreenSize;
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(screen.X / screen.Y, camera.FarClip);
+        return points.All(p =>
+        {
+            var clip = Vector4.Transform(new Vector4(p, 1), viewProjection);
+            return clip.W > 0 && MathF.Abs(clip.X / clip.W) < 1 && MathF.Abs(clip.Y / clip.W) < 1;
+        });
+    }
+}
