@@ -18,10 +18,11 @@ public sealed class ParkingViewTests : IDisposable
 
     private BayArrow Hint => rig.Session.gameCanvas!.GetComponent<BayArrow>()!;
 
-    // Level 4 starts with the bay behind the car; the others with it ahead, to the side on 7 and 18.
+    // Level 5 starts with the bay behind the car; the others with it ahead, to the side on 4 and 18.
     [Theory]
     [InlineData(1, false)]
-    [InlineData(4, true)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
     [InlineData(7, false)]
     [InlineData(18, false)]
     public void The_hint_points_the_way_to_a_bay_out_of_sight_in_every_view(int level, bool behind)
@@ -89,7 +90,7 @@ public sealed class ParkingViewTests : IDisposable
     [Fact]
     public void The_chase_view_swings_round_behind_a_reversing_car_and_back()
     {
-        rig.Play(4);
+        rig.Play(5);
         rig.StartEngine();
         rig.Engine.Input.TapKey(Key.Digit3);
         rig.Engine.Input.SetKey(Key.W, true);
