@@ -49,6 +49,10 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         windowOpened = true;
+        if (!MouseButtonEvents.Listen())
+        {
+            engine.Log.Info("Input: mouse button events unavailable, clicks shorter than a frame may be missed");
+        }
         RaylibApi.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);

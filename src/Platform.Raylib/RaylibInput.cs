@@ -56,11 +56,44 @@ internal sealed class RaylibInput
         }
         else
         {
-            input.SetTouch(InputState.MouseTouchId, mouse, RaylibApi.IsMouseButtonDown(MouseButton.Left));
+            PollMouse(input, mouse);
         }
 
         input.CommitTouches();
         PollPad(input);
+    }
+
+    // The left button is touch 0. Its recorded events are handed on in order, so a click that began
+    // and ended since the last frame, which the button's state never shows, arrives whole.
+    private static void PollMouse(InputState input, Vector2 mouse)
+    {
+        const int id = InputState.MouseTouchId;
+        var held = input.IsTouchHeld(id);
+        var pressWaiting = false;
+        while (MouseButtonEvents.TryNext(out var button, out var down))
+        {
+            if (button != (int)MouseButton.Left)
+            {
+                continue;
+            }
+
+            if (down)
+            {
+                pressWaiting = !held;
+            }
+            else if (held)
+            {
+                input.SetTouch(id, mouse, false);
+                held = false;
+            }
+            else if (pressWaiting)
+            {
+                input.TapTouch(id, mouse);
+                pressWaiting = false;
+            }
+        }
+
+        input.SetTouch(id, mouse, RaylibApi.IsMouseButtonDown(MouseButton.Left));
     }
 
     private static void PollPad(InputState input)

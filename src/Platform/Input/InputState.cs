@@ -130,7 +130,9 @@ public sealed class InputState
     /// </summary>
     public void SetTouch(int id, Vector2 position, bool isDown)
     {
-        var previous = IndexOf(touches, id, skipEnded: true);
+        // A touch that already ended since the last frame starts afresh.
+        var last = LastIndexOf(pendingTouches, id);
+        var previous = last >= 0 && pendingTouches[last].Phase == TouchPhase.Ended ? -1 : IndexOf(touches, id, skipEnded: true);
         if (isDown)
         {
             var phase = previous < 0 ? TouchPhase.Began : touches[previous].Position == position ? TouchPhase.Stationary : TouchPhase.Moved;
@@ -140,6 +142,19 @@ public sealed class InputState
         {
             Replace(pendingTouches, new Touch(id, position, TouchPhase.Ended));
         }
+    }
+
+    /// <summary>True while touch <paramref name="id"/> is down as of the last frame.</summary>
+    public bool IsTouchHeld(int id) => IndexOf(touches, id, skipEnded: true) >= 0;
+
+    /// <summary>
+    /// Reports touch <paramref name="id"/> as having gone down and up again at <paramref name="position"/> since the
+    /// last frame (a tap shorter than a frame): the frame sees it begin and then end, in that order.
+    /// </summary>
+    public void TapTouch(int id, Vector2 position)
+    {
+        pendingTouches.Add(new Touch(id, position, TouchPhase.Began));
+        pendingTouches.Add(new Touch(id, position, TouchPhase.Ended));
     }
 
     /// <summary>Makes the touches reported since the last frame current; a held touch not reported again stays where it was.</summary>
@@ -172,10 +187,24 @@ public sealed class InputState
         return -1;
     }
 
+    private static int LastIndexOf(List<Touch> list, int id)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Id == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The touch's latest report this frame is replaced; after an end, a new step follows it.
     private static void Replace(List<Touch> list, Touch touch)
     {
-        var i = IndexOf(list, touch.Id, skipEnded: false);
-        if (i >= 0)
+        var i = LastIndexOf(list, touch.Id);
+        if (i >= 0 && !(list[i].Phase == TouchPhase.Ended && touch.Phase != TouchPhase.Ended))
         {
             list[i] = touch;
         }
@@ -193,7 +222,25 @@ public sealed class InputState
         Array.Clear(released);
         Array.Clear(padPressed);
         FocusLost = false;
-        touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);
+
+        // A touch that ended goes with every step it took this frame (a tap leaves its beginning behind).
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            if (i >= touches.Count || touches[i].Phase != TouchPhase.Ended)
+            {
+                continue;
+            }
+
+            var id = touches[i].Id;
+            for (var j = i; j >= 0; j--)
+            {
+                if (touches[j].Id == id)
+                {
+                    touches.RemoveAt(j);
+                }
+            }
+        }
+
         for (var i = 0; i < touches.Count; i++)
         {
             touches[i] = touches[i] with { Phase = TouchPhase.Stationary };

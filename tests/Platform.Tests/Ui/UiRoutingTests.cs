@@ -1,5 +1,6 @@
 using System.Numerics;
 using TightSpot.Platform.Rendering;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Tests.Ui;
@@ -166,5 +167,27 @@ public sealed class UiRoutingTests : IDisposable
         public void OnPointerUp(PointerEvent touch) => IsHeld = false;
 
         public void OnDrag(PointerEvent touch) => Drags++;
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_click_once_in_order_and_leave_no_touch_behind()
+    {
+        using var ui = new UiScene();
+        var button = ui.AddButton("Quick", new Vector2(400, 300), new Vector2(200, 100));
+        var steps = new List<string>();
+        button.OnClick.AddListener(() => steps.Add("click"));
+        ui.Frame();
+        var at = ui.ToScreen(new Vector2(400, 300));
+
+        ui.Engine.Input.TapTouch(InputState.MouseTouchId, at);
+        ui.Engine.Input.CommitTouches();
+        steps.AddRange(ui.Engine.Input.Touches.Select(t => t.Phase.ToString()));
+        ui.Frame();
+        ui.Engine.Input.CommitTouches();
+        ui.Frame();
+
+        Assert.Equal(["Began", "Ended", "click"], steps);
+        Assert.Empty(ui.Engine.Input.Touches);
+        Assert.Equal(0, button.PressCount);
     }
 }
