@@ -8,7 +8,7 @@ public sealed class RealInputTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void A_click_on_garage_in_the_main_menu_opens_the_garage()
+    public void A_click_with_no_delay_on_garage_in_the_main_menu_opens_the_garage()
     {
         var shot = rig.Path("garage.png");
 
@@ -19,9 +19,9 @@ public sealed class RealInputTests : IDisposable
         var window = rig.WindowOf(game);
         Assert.True(game.WaitForLine("Login Failed.Local Data Processing...", TimeSpan.FromSeconds(60)), game.Output);
 
-        // Once the loading overlay has faded, press and hold for a moment as a hand does: the window
-        // reads the button's state once a frame, so a press released within one frame is not seen.
-        rig.Screen.Xdotool("sleep", "1.5", "mousemove", "--window", window, "233", "360", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        // Once the loading overlay has faded, a click with no time between press and release, as a
+        // touchpad tap: both arrive within one frame and the button still acts.
+        rig.Screen.Xdotool("sleep", "1.5", "mousemove", "--window", window, "233", "360", "click", "1");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(2)));
         var image = PngImage.Read(shot);

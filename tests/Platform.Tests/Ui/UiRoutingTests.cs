@@ -1,6 +1,6 @@
 using System.Numerics;
-using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Input;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Tests.Ui;
