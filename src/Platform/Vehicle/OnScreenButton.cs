@@ -16,8 +16,8 @@ public sealed class OnScreenButton : Selectable, IPointerDownHandler, IPointerUp
     private bool pressed;
     private double pressedAt;
 
-    /// <summary>How fast the value rises while held, per second.</summary>
-    public float Sensitivity { get; set; } = 5f;
+    /// <summary>How fast the value rises while held, per second: full in a tenth of a second.</summary>
+    public float Sensitivity { get; set; } = 10f;
 
     /// <summary>The key shown on the control (filled in by the keyboard controls).</summary>
     public string KeyHint

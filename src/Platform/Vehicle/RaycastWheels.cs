@@ -146,7 +146,10 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
         var speed = ForwardSpeed * Command.Direction;
         var top = MathF.Max(0.1f, Command.TopSpeed);
         var taper = Math.Clamp((top - speed) / (0.3f * top), 0, 1);
-        var share = Data.EngineForce * Math.Clamp(Command.Gas, 0, 1) * taper / driven;
+
+        // A low gear's pull from a standstill, so a short press moves the car a useful step.
+        var pullAway = 1f + (Data.PullAwayBoost * Math.Clamp(1f - (MathF.Abs(speed) / MathF.Max(0.1f, Data.PullAwaySpeed)), 0, 1));
+        var share = Data.EngineForce * pullAway * Math.Clamp(Command.Gas, 0, 1) * taper / driven;
         for (var i = 0; i < wheels.Length; i++)
         {
             if (!wheels[i].Driven || !wheels[i].Grounded)

@@ -6,7 +6,8 @@ namespace TightSpot.Platform.Vehicle;
 
 /// <summary>
 /// An on-screen steering wheel: the player turns it by dragging around its centre; let go, it springs
-/// back. <see cref="Input"/> is -1 (full left) to 1 (full right). Keys and a stick turn it too.
+/// back. <see cref="Input"/> is -1 (full left) to 1 (full right). Keys and a stick turn it too: keys turn
+/// it for as long as they are held and centre it quickly once let go, so a tap gives a small correction.
 /// </summary>
 public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -15,6 +16,7 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
     private float lastTouchAngle;
     private float keySteer;
     private bool keySteering;
+    private bool centringFromKeys;
 
     /// <summary>Turn of the wheel at full lock, degrees each way.</summary>
     public float MaxAngle { get; set; } = 270f;
@@ -22,8 +24,11 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
     /// <summary>Degrees per second the wheel turns back when let go.</summary>
     public float ReturnSpeed { get; set; } = 540f;
 
-    /// <summary>Degrees per second keys turn the wheel.</summary>
-    public float KeySpeed { get; set; } = 400f;
+    /// <summary>Degrees per second keys turn the wheel: full lock in about 0.3 s.</summary>
+    public float KeySpeed { get; set; } = 900f;
+
+    /// <summary>Degrees per second the wheel turns back once the keys let go: centred in about 0.15 s.</summary>
+    public float KeyReturnSpeed { get; set; } = 1_800f;
 
     /// <summary>Present turn in degrees, clockwise positive.</summary>
     public float Angle { get; private set; }
@@ -51,6 +56,7 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
     {
         keySteer = Math.Clamp(amount, -1f, 1f);
         keySteering = keySteer != 0;
+        centringFromKeys |= keySteering;
     }
 
     /// <summary>A stick sets the wheel's turn directly: -1 to 1.</summary>
@@ -75,8 +81,9 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
         }
         else if (!IsHeld)
         {
-            var back = ReturnSpeed * dt;
+            var back = (centringFromKeys ? KeyReturnSpeed : ReturnSpeed) * dt;
             Angle = MathF.Abs(Angle) <= back ? 0 : Angle - (MathF.Sign(Angle) * back);
+            centringFromKeys &= Angle != 0;
         }
 
         if (rect is not null)
@@ -90,6 +97,7 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
         holdingTouch = -1;
         keySteer = 0;
         keySteering = false;
+        centringFromKeys = false;
         Angle = 0;
         if (rect is not null)
         {
@@ -105,6 +113,7 @@ public sealed class SteeringWheel : Component, IPointerDownHandler, IDragHandler
         }
 
         holdingTouch = touch.TouchId;
+        centringFromKeys = false;
         lastTouchAngle = TouchAngle(touch.Position);
     }
 

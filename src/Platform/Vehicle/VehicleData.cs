@@ -40,11 +40,17 @@ public sealed record VehicleData
     /// <summary>Largest steering angle of the bicycle model, degrees.</summary>
     public float MaxSteerAngle { get; init; } = 35f;
 
-    /// <summary>Degrees per second the steering turns toward the input.</summary>
-    public float SteerRate { get; init; } = 140f;
+    /// <summary>Degrees per second the steering turns toward the input: quick enough that it stops when the input does.</summary>
+    public float SteerRate { get; init; } = 300f;
 
     /// <summary>Drive force at the wheels, N.</summary>
     public float EngineForce { get; init; } = 4_200f;
+
+    /// <summary>Extra drive force from a standstill (a share of <see cref="EngineForce"/>), fading out by <see cref="PullAwaySpeed"/>.</summary>
+    public float PullAwayBoost { get; init; } = 0.8f;
+
+    /// <summary>m/s by which the pull-away boost is gone.</summary>
+    public float PullAwaySpeed { get; init; } = 2f;
 
     public bool FrontWheelDrive { get; init; } = true;
 

@@ -32,7 +32,14 @@ public static class CarFactory
         EngineForce = car.EngineForce,
         GearTopSpeeds = [car.TopSpeedKmh, car.TopSpeedKmh * 1.8f, car.TopSpeedKmh * 2.7f],
         CenterOfMassHeight = 0.45f + (car.WheelRadius * 0.3f),
+
+        // Brakes in proportion to the weight, so every car stops in about the same distance.
+        BrakeForce = car.Mass * BrakeDeceleration,
+        HoldForce = car.Mass * 6f,
     };
+
+    /// <summary>m/s² the full brake gives, within what the tyres hold.</summary>
+    public const float BrakeDeceleration = 8.5f;
 
     public static SceneObject Build(Engine engine, CarData car, SceneObject? audioRoot)
     {
