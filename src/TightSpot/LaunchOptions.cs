@@ -45,6 +45,8 @@ internal sealed class LaunchOptions
           --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings...)
           --scene NAME          start in the named scene (for example Placeholder)
           save show FILE        print the profile a stored file holds as JSON
+          save list             list the profile and its kept copies (coins, level, date)
+          save restore FILE     make a kept copy the current profile, keeping the current one aside
         """;
 
     /// <summary>Parses the options; a message for the player when they are wrong.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using GameScripts.Profile;
 using GameScripts.Profile.StoredForm;
@@ -5,24 +6,102 @@ using TightSpot.Platform.Services;
 
 namespace TightSpot;
 
-/// <summary>"save show FILE": prints the profile a stored file holds as JSON, or why it cannot be read.</summary>
+/// <summary>
+/// "save show FILE" prints the profile a stored file holds as JSON, or why it cannot be read;
+/// "save list" lists the data folder's profile and every kept copy with its coins, level and date;
+/// "save restore FILE" makes a kept copy the current profile, keeping the current one aside.
+/// </summary>
 internal static class SaveCommand
 {
     private const int Unreadable = 1;
     private const int BadUsage = 2;
     private const long MaxFileBytes = 16L << 20;
 
-    public const string Usage = "Usage: TightSpot save show FILE";
+    public const string Usage = "Usage: TightSpot save show FILE | save list [--data-dir DIR] | save restore FILE [--data-dir DIR]";
 
     public static int Run(string[] args)
     {
-        if (args.Length != 3 || args[0] != "save" || args[1] != "show")
+        var (verb, file, dataDirectory) = Parse(args);
+        return verb switch
         {
-            Console.Error.WriteLine(Usage);
-            return BadUsage;
+            "show" when file is not null => Show(file),
+            "list" when file is null => List(dataDirectory),
+            "restore" when file is not null => Restore(file, dataDirectory),
+            _ => Fail(BadUsage, Usage),
+        };
+    }
+
+    private static (string? Verb, string? File, string DataDirectory) Parse(string[] args)
+    {
+        string? file = null;
+        string? dataDirectory = null;
+        for (var i = 2; i < args.Length; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Length && dataDirectory is null)
+            {
+                dataDirectory = Path.GetFullPath(args[++i]);
+            }
+            else if (file is null && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                file = args[i];
+            }
+            else
+            {
+                return (null, null, "");
+            }
         }
 
-        var path = args[2];
+        return (args.Length >= 2 && args[0] == "save" ? args[1] : null, file, dataDirectory ?? DataDirectories.Default());
+    }
+
+    private static int List(string dataDirectory)
+    {
+        var profiles = ProfileCopies.List(dataDirectory);
+        if (profiles.Count == 0)
+        {
+            Console.WriteLine($"No profile in {dataDirectory}.");
+            return 0;
+        }
+
+        foreach (var profile in profiles)
+        {
+            Console.WriteLine(profile.State is { } state
+                ? string.Create(CultureInfo.InvariantCulture, $"{profile.FileName}  {profile.Kind}  coins {state.Coins}  level {state.LevelPassed}  saved {state.lastSaveDate:yyyy-MM-dd HH:mm:ss}")
+                : $"{profile.FileName}  {profile.Kind}  unreadable: {profile.Failure}");
+        }
+
+        return 0;
+    }
+
+    private static int Restore(string file, string dataDirectory)
+    {
+        try
+        {
+            var (restored, keptAs, failure) = ProfileCopies.Restore(dataDirectory, file, DateTime.Now);
+            if (!restored)
+            {
+                return Fail(Unreadable, $"{file}: not restored: {failure}");
+            }
+
+            Console.WriteLine(keptAs is null
+                ? $"{file} is now the current profile."
+                : $"{file} is now the current profile; the one it replaced is kept as {keptAs}.");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(Unreadable, $"{file}: not restored: {ex.Message}");
+        }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine(message);
+        return code;
+    }
+
+    private static int Show(string path)
+    {
         byte[] bytes;
         try
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TightSpot.Platform.Services;
 
 namespace GameScripts.Profile;
@@ -53,44 +52,9 @@ internal sealed class LocalSaveFile(string path)
     }
 
     /// <summary>Moves the file to "NAME.unreadable-TIMESTAMP" beside it; the new name, or null when it could not be moved.</summary>
-    public string? KeepAside(DateTime now)
-    {
-        try
-        {
-            var target = AsideName(FilePath, now);
-            File.Move(FilePath, target);
-            return Path.GetFileName(target);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public string? KeepAside(DateTime now) => KeptCopies.MoveAside(FilePath, KeptCopies.Unreadable, now);
 
     /// <summary>Writes bytes that could not be read to "NAME.unreadable-TIMESTAMP" in <paramref name="directory"/>.</summary>
-    public static string? KeepAside(string directory, string name, byte[] bytes, DateTime now)
-    {
-        try
-        {
-            var target = AsideName(Path.Combine(directory, name), now);
-            AtomicFile.Write(target, bytes);
-            return Path.GetFileName(target);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static string AsideName(string path, DateTime now)
-    {
-        var stem = $"{path}.unreadable-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        var target = stem;
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-
-        return target;
-    }
+    public static string? KeepAside(string directory, string name, byte[] bytes, DateTime now) =>
+        KeptCopies.Keep(directory, name, KeptCopies.Unreadable, bytes, now);
 }

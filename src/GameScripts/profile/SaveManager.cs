@@ -10,9 +10,17 @@ namespace GameScripts.Profile;
 /// use and kept for the whole run.
 /// </summary>
 /// <remarks>
+/// <para>
+/// What the cloud held when this machine last read or wrote it is kept beside the local file
+/// (<see cref="SyncBase"/>). A sign-in compares both sides with it: progress made only here goes
+/// to the cloud, progress made only elsewhere wins, and when both moved on the cloud record wins
+/// after the local one is kept aside. A commit never writes over a cloud saved game that changed
+/// since this game last read or wrote it; the record then stays local until the next sign-in.
+/// </para>
 /// A record that was never loaded from a stored copy (the fresh one, even after it got its
 /// first-login values) holds none of the player's progress, so it is written only where no
 /// player's record is known: no local file, or a cloud read in this run that found none.
+/// Played time counts the time the game ran in the foreground since the previous commit.
 /// </remarks>
 public sealed class SaveManager : SceneSingleton<SaveManager>
 {
@@ -31,6 +39,19 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     private int cloudLoadsUnderWay;
     private bool saveHeldBack;
 
+    private string syncBasePath = null!;
+    private SyncBase? syncBase;
+    private string? localHash;
+    private SavedGameMetadata? loadingFrom;
+    private TimeSpan uncommittedPlay;
+
+    // An unreadable cloud saved game, kept aside in the data folder: the next commit may replace it.
+    private (TimeSpan Played, DateTime ModifiedUtc)? replaceableCloud;
+    private double lastRealTime;
+
+    /// <summary>A frame longer than this (a stall, a suspended machine) adds nothing to the played time.</summary>
+    internal const double LongestCountedFrame = 1.0;
+
     /// <summary>The current record.</summary>
     public SaveState State
     {
@@ -44,9 +65,6 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     public static bool IsAuthenticated =>
         TightSpot.Platform.Scenes.Engine.HasCurrent && SavedGamesClient.Active(TightSpot.Platform.Scenes.Engine.Current) is { IsAuthenticated: true };
 
-    /// <summary>The zone local stamps are read in when played time is counted.</summary>
-    internal TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
-
     internal LocalSaveFile LocalFile => localFile;
 
     private DateTime Now => DateTime.SpecifyKind(Engine.Clock.Now, DateTimeKind.Local);
@@ -59,11 +77,31 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         client = SavedGamesClient.Activate(Engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
         client.DebugLogging = false;
         localFile = new LocalSaveFile(Path.Combine(Engine.Options.DataDirectory, saveFileName));
+        syncBasePath = localFile.FilePath + SyncBase.FileSuffix;
+        syncBase = SyncBase.Load(syncBasePath, out var baseProblem);
+        if (baseProblem is not null)
+        {
+            Engine.Log.Error($"SaveManager:{Path.GetFileName(syncBasePath)} cannot be read, the cloud's last known state is unknown ({baseProblem})");
+        }
 
         // Made here rather than before the first frame, so State is never absent; no load can
         // have been asked for yet, so no loaded record is replaced.
         formatter = new SaveStateFormatter();
         state = new SaveState();
+    }
+
+    /// <summary>Time the game has run in the foreground and not yet added to the cloud saved game's played time.</summary>
+    internal TimeSpan UncommittedPlay => uncommittedPlay;
+
+    protected override void Update()
+    {
+        var now = Engine.Time.RealTime;
+        var step = now - lastRealTime;
+        lastRealTime = now;
+        if (Engine.Input.HasFocus && step is > 0 and <= LongestCountedFrame)
+        {
+            uncommittedPlay = PlayedTime.Add(uncommittedPlay, TimeSpan.FromSeconds(step));
+        }
     }
 
     public void AutoSave()
@@ -153,11 +191,30 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             return;
         }
 
+        if (meta.Exists && syncBase?.Describes(meta.TotalPlayedTime, meta.LastModifiedTimestamp) != true
+            && replaceableCloud != (meta.TotalPlayedTime, meta.LastModifiedTimestamp))
+        {
+            MarkUnsynced();
+            Log($"CloudDataSaved:The cloud saved game changed since this game last read or wrote it, the record stays in {saveFileName} until the next sign-in");
+            return;
+        }
+
         var data = SerializeState();
+        var hash = SyncBase.ContentHash(state, formatter);
         var now = Now;
-        var played = PlayedTime.Add(meta.TotalPlayedTime, PlayedTime.Elapsed(state.lastSaveDate, now, LocalZone));
+        var play = uncommittedPlay;
+        var played = PlayedTime.Add(meta.TotalPlayedTime, play);
         var update = new SavedGameMetadataUpdate(played, "Saved game at " + now.ToString(CultureInfo.CurrentCulture));
-        client.CommitUpdate(meta, update, data, CloudDataWritten);
+        client.CommitUpdate(meta, update, data, (status, game) =>
+        {
+            if (status == SavedGameRequestStatus.Success && game is not null)
+            {
+                uncommittedPlay = uncommittedPlay > play ? uncommittedPlay - play : TimeSpan.Zero;
+                RememberBase(hash, game, unsynced: localHash != hash);
+            }
+
+            CloudDataWritten(status, game);
+        });
         state.lastSaveDate = now;
         Log("CloudDataSaved:CloudDataSaved");
     }
@@ -192,6 +249,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
 
         if (status == SavedGameRequestStatus.Success && meta is not null)
         {
+            loadingFrom = meta;
             client.ReadBinaryData(meta, CloudDataLoaded);
             Log("CloudDataRead:CloudDataRead");
             return;
@@ -232,14 +290,18 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         var read = DeserializeState(data);
         if (read.Succeeded)
         {
-            state = read.State;
-            recordIsStored = true;
+            Resolve(read.State, loadingFrom);
         }
         else
         {
             Engine.Log.Error($"CloudDataLoaded:The cloud record cannot be read ({read.Failure})");
             var kept = LocalSaveFile.KeepAside(Engine.Options.DataDirectory, cloudSaveName, data, Now);
             Log(kept is null ? "CloudDataLoaded:The unreadable cloud record could not be kept" : $"CloudDataLoaded:Unreadable cloud record kept as {kept}");
+            if (kept is not null && loadingFrom is { } damaged)
+            {
+                replaceableCloud = (damaged.TotalPlayedTime, damaged.LastModifiedTimestamp);
+            }
+
             FillEmptyCloud();
         }
 
@@ -283,6 +345,11 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             localFile.Write(SerializeState());
             localWriteFailed = false;
             localFileHoldsRecord = true;
+            localHash = SyncBase.ContentHash(state, formatter);
+            if (syncBase is { } known && known.Unsynced != (localHash != known.Hash))
+            {
+                SaveBase(known with { Unsynced = localHash != known.Hash });
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -363,6 +430,80 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         }
 
         SaveCloud();
+    }
+
+    /// <summary>
+    /// A cloud record has arrived: decides between it and the local record by what each side did
+    /// since the last known cloud state, and never replaces local progress without keeping a copy.
+    /// </summary>
+    private void Resolve(SaveState cloud, SavedGameMetadata? opened)
+    {
+        var cloudHash = SyncBase.ContentHash(cloud, formatter);
+        var local = recordIsStored ? state : TryReadLocalRecord();
+        var localRecordHash = local is null ? null : SyncBase.ContentHash(local, formatter);
+        if (local is not null && localRecordHash != cloudHash)
+        {
+            var known = syncBase;
+            var cloudMoved = known is null || known.Hash != cloudHash;
+            var localMoved = known is null || known.Unsynced || known.Hash != localRecordHash;
+            if (!cloudMoved)
+            {
+                Log($"CloudDataLoaded:{saveFileName} holds progress the cloud saved game lacks, committing it");
+                RememberBase(cloudHash, opened, unsynced: true);
+                UseLocalRecord(local);
+                SaveCloud();
+                return;
+            }
+
+            if (localMoved)
+            {
+                var kept = KeptCopies.Keep(Engine.Options.DataDirectory, saveFileName, KeptCopies.Replaced, formatter.Serialize(local), Now);
+                if (kept is null)
+                {
+                    Engine.Log.Error($"CloudDataLoaded:{saveFileName} differs from the cloud saved game and could not be kept aside, keeping it");
+                    UseLocalRecord(local);
+                    return;
+                }
+
+                Log($"CloudDataLoaded:{saveFileName} differs from the cloud saved game, kept as {kept}");
+            }
+        }
+
+        state = cloud;
+        recordIsStored = true;
+        RememberBase(cloudHash, opened, unsynced: false);
+
+        // The local file takes the cloud record now, so it never looks like progress of its own later.
+        WriteLocalFile();
+    }
+
+    private void RememberBase(string hash, SavedGameMetadata? game, bool unsynced)
+    {
+        if (game is { Exists: true })
+        {
+            SaveBase(new SyncBase(hash, game.TotalPlayedTime, game.LastModifiedTimestamp, unsynced));
+        }
+    }
+
+    private void MarkUnsynced()
+    {
+        if (syncBase is { Unsynced: false } known)
+        {
+            SaveBase(known with { Unsynced = true });
+        }
+    }
+
+    private void SaveBase(SyncBase known)
+    {
+        syncBase = known;
+        try
+        {
+            known.Save(syncBasePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"SaveManager:{Path.GetFileName(syncBasePath)} could not be written ({ex.Message})");
+        }
     }
 
     private void EndCloudLoad()

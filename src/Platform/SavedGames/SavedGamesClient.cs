@@ -228,13 +228,16 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         }
 
         var faults = Faults;
+        var hangsAlone = faults.TakeHang(request.Kind);
         chain = chain.ContinueWith(
             _ =>
             {
-                if (faults.IsHanging)
+                if (hangsAlone)
                 {
-                    faults.WaitWhileHanging();
+                    faults.WaitForNextRelease();
                 }
+
+                faults.WaitWhileHanging();
 
                 if (request.Abandoned)
                 {

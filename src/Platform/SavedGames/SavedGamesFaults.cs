@@ -8,6 +8,8 @@ public sealed class SavedGamesFaults : IDisposable
 {
     private readonly Dictionary<SavedGameRequestKind, Queue<SavedGameRequestStatus>> failures = [];
     private readonly ManualResetEventSlim released = new(initialState: true);
+    private readonly ManualResetEventSlim nextReleased = new(initialState: true);
+    private readonly HashSet<SavedGameRequestKind> hangNext = [];
 
     /// <summary>The next request of this kind ends with <paramref name="status"/> without touching the folder.</summary>
     public void FailNext(SavedGameRequestKind kind, SavedGameRequestStatus status)
@@ -23,9 +25,26 @@ public sealed class SavedGamesFaults : IDisposable
     /// <summary>While set, file work started from now on blocks until <see cref="Release"/>.</summary>
     public void Hang() => released.Reset();
 
-    public void Release() => released.Set();
+    /// <summary>The file work of the next request of this kind blocks until <see cref="Release"/>; other work goes on.</summary>
+    public void HangNext(SavedGameRequestKind kind)
+    {
+        hangNext.Add(kind);
+        nextReleased.Reset();
+    }
 
-    internal bool IsHanging => !released.IsSet;
+    public void Release()
+    {
+        hangNext.Clear();
+        released.Set();
+        nextReleased.Set();
+    }
+
+    internal bool IsHanging => !released.IsSet || !nextReleased.IsSet;
+
+    /// <summary>True once for the request that <see cref="HangNext"/> named.</summary>
+    internal bool TakeHang(SavedGameRequestKind kind) => hangNext.Remove(kind);
+
+    internal void WaitForNextRelease() => nextReleased.Wait();
 
     internal SavedGameRequestStatus? TakeFailure(SavedGameRequestKind kind) =>
         failures.TryGetValue(kind, out var queue) && queue.TryDequeue(out var status) ? status : null;
@@ -35,6 +54,8 @@ public sealed class SavedGamesFaults : IDisposable
     public void Dispose()
     {
         released.Set();
+        nextReleased.Set();
         released.Dispose();
+        nextReleased.Dispose();
     }
 }

@@ -62,7 +62,7 @@ public class SaveManagerTests
         Assert.Equal(0, rig.Manager.State.Coins);
         rig.Frames();
         Records.AssertSame(player, rig.Manager.State);
-        Assert.False(File.Exists(rig.LocalPath));
+        Records.AssertSame(player, rig.LocalRecord());
     }
 
     [Fact]
@@ -303,20 +303,31 @@ public class SaveManagerTests
     }
 
     [Theory]
-    [InlineData(-60, 0)]
-    [InlineData(25, 25)]
-    public void Each_cloud_commit_adds_the_time_since_the_stamp_and_never_less_than_nothing(int minutesBetween, int minutesAdded)
+    [InlineData(-60, true)]
+    [InlineData(25, true)]
+    [InlineData(25, false)]
+    public void Each_cloud_commit_adds_the_time_played_in_the_foreground_since_the_last_one(int clockMinutes, bool focused)
     {
         using var rig = new SaveRig(cloud: true);
         rig.WriteCloud(Records.WithCars(2), TimeSpan.FromHours(1));
         rig.SignInAndLoad();
         rig.Frames();
-
         rig.Manager.AutoSave();
-        rig.Clock.Now = rig.Clock.Now.AddMinutes(minutesBetween);
+        rig.Frames();
+        var before = rig.CloudRecord().Played;
+
+        rig.Engine.Input.SetFocus(focused);
+        rig.Frames(350);
+        rig.Clock.Now = rig.Clock.Now.AddMinutes(clockMinutes);
+        rig.Manager.AutoSave();
+        rig.Frames(1);
+        rig.Engine.Input.SetFocus(true);
         rig.Frames();
 
-        Assert.Equal(TimeSpan.FromHours(1) + TimeSpan.FromMinutes(minutesAdded), rig.CloudRecord().Played);
+        // The 10 frames after the first commit count as well, in the foreground.
+        var added = (rig.CloudRecord().Played - before).TotalSeconds;
+        var expected = (focused ? 360 : 10) * 0.02;
+        Assert.InRange(added, expected - 0.01, expected + 0.01);
         Assert.Equal(rig.Clock.Now, rig.Manager.State.lastSaveDate);
     }
 

@@ -12,15 +12,52 @@ internal sealed class SaveRig : IDisposable
     public static readonly DateTime Start = new(2025, 3, 14, 9, 26, 53, DateTimeKind.Local);
 
     private readonly TestEngine test;
+    private readonly List<TestEngine> earlierRuns = [];
+    private bool restarted;
 
     public SaveRig(bool cloud, string? dataDirectory = null)
     {
         test = new TestEngine(TestEngine.ShippedResources, dataDirectory, clock: Clock, cloud: cloud);
+        CloudDirectory = test.CloudDirectory;
+        Manager = SaveManager.Instance;
+        Client = SavedGamesClient.Active(Engine)!;
+    }
+
+    private SaveRig(SaveRig before, bool cloud)
+    {
+        earlierRuns.AddRange(before.earlierRuns);
+        earlierRuns.Add(before.test);
+        CloudDirectory = before.CloudDirectory;
+        var settings = new Dictionary<string, string>();
+        if (cloud)
+        {
+            Directory.CreateDirectory(CloudDirectory);
+            settings[SavedGamesClient.CloudDirectorySetting] = CloudDirectory;
+        }
+
+        test = new TestEngine(TestEngine.ShippedResources, before.DataDirectory, settings, clock: Clock);
         Manager = SaveManager.Instance;
         Client = SavedGamesClient.Active(Engine)!;
     }
 
     public string Root => test.Folder;
+
+    /// <summary>Ends this run and starts the game again on the same data and cloud folders; the new rig cleans up both runs.</summary>
+    public SaveRig Restart(bool cloud = true)
+    {
+        Client.Faults.Release();
+        Engine.Dispose();
+        TestEngine.ResetScriptState();
+        restarted = true;
+        return new SaveRig(this, cloud);
+    }
+
+    /// <summary>Another machine's commit: a new record in the cloud saved game, with a later commit time.</summary>
+    public void CommitFromElsewhere(SaveState state, TimeSpan played) =>
+        File.WriteAllBytes(CloudPath, SavedGameFile.Encode(new SavedGameHeader(played, "elsewhere", DateTime.UtcNow.AddMinutes(1)), new SaveStateFormatter().Serialize(state)));
+
+    /// <summary>The record kept aside as "QELT.bin.KIND-..."; fails unless there is exactly one.</summary>
+    public SaveState KeptAside(string kind) => Decode(File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataDirectory, $"QELT.bin.{kind}-*"))));
 
     public ManualClock Clock { get; } = new(Start);
 
@@ -32,7 +69,7 @@ internal sealed class SaveRig : IDisposable
 
     public string DataDirectory => test.DataDirectory;
 
-    public string CloudDirectory => test.CloudDirectory;
+    public string CloudDirectory { get; }
 
     public string LocalPath => Path.Combine(DataDirectory, SaveManager.saveFileName);
 
@@ -90,5 +127,18 @@ internal sealed class SaveRig : IDisposable
         return read.State;
     }
 
-    public void Dispose() => test.Dispose();
+    public void Dispose()
+    {
+        if (restarted)
+        {
+            return;
+        }
+
+        Client.Faults.Release();
+        test.Dispose();
+        foreach (var run in earlierRuns)
+        {
+            run.Dispose();
+        }
+    }
 }
