@@ -36,6 +36,8 @@ public static class MenuScene
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas");
         var root = canvas.GameObject;
         root.Tag = GameManagerTag;
+        canvas.KeyboardNavigation = true;
+        UiFocus.Of(engine);
         var input = root.AddComponent<CanvasGroup>();
         input.Interactable = false;
         var c = new MenuContext
@@ -69,6 +71,7 @@ public static class MenuScene
         PlayPanel.Build(c);
         SettingsPanel.Build(c);
         SignInPanel.Build(c);
+        QuitDialog.Build(c);
 
         root.AddComponent<MenuShortcuts>().panel = engine.Options.Settings.GetValueOrDefault(PreviewSetting);
     }

@@ -42,6 +42,23 @@ public sealed class UiDrawPass : IDrawPass
                 }
             }
         }
+
+        if (engine.TryService<UiFocus>() is { IsShown: true, Focused: { } focused })
+        {
+            DrawFocusRing(focused.GetComponent<RectTransform>()!.ScreenRect);
+        }
+    }
+
+    // A white ring with a dark edge around the focused button, clear on every colour the buttons use.
+    private static void DrawFocusRing(UiRect r)
+    {
+        var gap = Math.Max(4f, r.Height * 0.06f);
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + (gap * 2), r.Height + (gap * 2));
+        var roundness = Math.Min(1f, 36f / Math.Min(ring.Width, ring.Height));
+        var thickness = Math.Max(3f, r.Height * 0.05f);
+        var edge = new Rectangle(ring.X - thickness, ring.Y - thickness, ring.Width + (thickness * 2), ring.Height + (thickness * 2));
+        RaylibApi.DrawRectangleRoundedLinesEx(edge, roundness, 16, thickness * 0.6f, new Color(12, 18, 26, 230));
+        RaylibApi.DrawRectangleRoundedLinesEx(ring, roundness, 16, thickness, Color.White);
     }
 
     private void DrawGraphic(Graphic graphic)

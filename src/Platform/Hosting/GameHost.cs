@@ -38,6 +38,12 @@ public static class GameHost
                 return 0;
             }
 
+            if (engine.QuitRequested)
+            {
+                engine.Log.Info("Quit: the player ended the game");
+                return 0;
+            }
+
             if (options.QuitAfterSeconds is { } quitAfter && engine.Time.Time >= quitAfter)
             {
                 return 0;

@@ -76,6 +76,11 @@ public sealed class Engine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>True once the game has asked to end the run (the player chose to quit); the host closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);

@@ -31,6 +31,9 @@ public sealed class Canvas : Component
     /// <summary>While this canvas is shown, touches reach only its widgets and nothing under it acts (a full-screen video).</summary>
     public bool TakesAllInput { get; set; }
 
+    /// <summary>Its buttons can be reached with the keyboard and a pad (see <see cref="UiFocus"/>).</summary>
+    public bool KeyboardNavigation { get; set; }
+
     /// <summary>Window pixels per canvas unit, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -33,6 +33,12 @@ public abstract class Selectable : Component
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>Esc or the pad's B presses it while it can be reached: the way back of its panel.</summary>
+    public bool IsBackAction { get; set; }
+
+    /// <summary>Where the keyboard focus starts when its panel is shown.</summary>
+    public bool TakesFirstFocus { get; set; }
+
     /// <summary>Interactable itself and under no canvas group that switches interaction off.</summary>
     public bool IsInteractable
     {

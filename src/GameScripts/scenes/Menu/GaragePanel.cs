@@ -28,7 +28,9 @@ internal static class GaragePanel
         g.prevButton = SymbolButton(panel, "PrevButton", "‹", Blue, Left, new Vector2(60, 0), new Vector2(140, 180), g.PrevCar, 110).GameObject;
         g.nextButton = SymbolButton(panel, "NextButton", "›", Blue, Right, new Vector2(-60, 0), new Vector2(140, 180), g.NextCar, 110).GameObject;
 
-        g.backMenuButton = Button(panel, "BackMenuButton", "Back", "BACK", Grey, Bottom, new Vector2(-600, -80), new Vector2(300, 110), g.BackMenu, 44).GameObject;
+        var back = Button(panel, "BackMenuButton", "Back", "BACK", Grey, Bottom, new Vector2(-600, -80), new Vector2(300, 110), g.BackMenu, 44);
+        back.IsBackAction = true;
+        g.backMenuButton = back.GameObject;
         var backText = Label(panel, "BackMenuText", "GarageBackHint", "Main menu", 28, Soft);
         backText.ShadowColor = Shadow;
         backText.RectTransform.Place(Bottom, new Vector2(-600, -24), new Vector2(340, 46));
@@ -64,7 +66,7 @@ internal static class GaragePanel
         PayButtonLook(coins, c.Icons.Coin);
         var diamonds = Button(card.GameObject, "BuyDiamondsButton", "GaragePayDiamonds", "DIAMONDS", Color.FromHex(0x1F8FC4), Centre, new Vector2(210, 10), new Vector2(380, 170), g.BuyDiamondsCar, 40);
         PayButtonLook(diamonds, c.Icons.Diamond);
-        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), g.CloseBuyCar, 40);
+        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), g.CloseBuyCar, 40).IsBackAction = true;
         g.carBuyPanel = dialog.GameObject;
         dialog.GameObject.SetActive(false);
 

@@ -27,6 +27,7 @@ internal static class MainMenuPanel
         tagline.RectTransform.Place(TopLeft, new Vector2(86, 180), new Vector2(900, 56));
 
         var play = Button(panel, "PlayButton", "MenuPlay", "PLAY", Green, TopLeft, new Vector2(80, 290), new Vector2(540, 160), menu.PlayButton, 68);
+        play.TakesFirstFocus = true;
         var garage = Button(panel, "GarageButton", "MenuGarage", "GARAGE", Blue, TopLeft, new Vector2(80, 480), new Vector2(540, 120), menu.GarageButton, 52);
         var settings = Button(panel, "SettingsButton", "MenuSettings", "SETTINGS", Grey, TopLeft, new Vector2(80, 630), new Vector2(540, 120), menu.SettingsButton, 52);
 

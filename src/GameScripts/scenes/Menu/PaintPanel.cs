@@ -40,6 +40,7 @@ internal static class PaintPanel
         }
 
         p.backGarageButton = Button(panel.GameObject, "BackGarageButton", "Back", "BACK", Grey, Bottom, new Vector2(0, -24), new Vector2(360, 86), p.BackGarage, 40);
+        p.backGarageButton.IsBackAction = true;
 
         var buy = FullScreen(c.Canvas, "ColorBuyPanel", Dim);
         var card = Panel(buy.GameObject, "Card", CardColor, Centre, Vector2.Zero, new Vector2(1040, 540), 40);
@@ -51,7 +52,7 @@ internal static class PaintPanel
         p.colorDiamondsText = PriceLook(p.diamondColorButton, c.Icons.Diamond);
         var video = Button(card.GameObject, "VideoColorButton", "PaintWatchVideo", "WATCH A VIDEO", Orange, Centre, new Vector2(320, 10), new Vector2(290, 170), p.WatchVideoCarColor, 34);
         ButtonText(video).RectTransform.Stretch(16);
-        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), p.CloseButton, 40);
+        Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), p.CloseButton, 40).IsBackAction = true;
         p.colorBuyPanel = buy.GameObject;
 
         buy.GameObject.SetActive(false);

@@ -37,7 +37,7 @@ internal static class PlayPanel
         play._sectionPanel = sectionPanel;
         var title = Label(sectionPanel, "Title", "PlayChooseSection", "CHOOSE WHERE TO PARK", 58, White);
         title.RectTransform.Place(Top, new Vector2(0, 36), new Vector2(1100, 80));
-        SymbolButton(sectionPanel, "BackMenuButton", "‹", Grey, TopLeft, new Vector2(30, 30), new Vector2(110, 96), play.BackMenu, 72);
+        SymbolButton(sectionPanel, "BackMenuButton", "‹", Grey, TopLeft, new Vector2(30, 30), new Vector2(110, 96), play.BackMenu, 72).IsBackAction = true;
 
         Action[] openHandlers = [play.CarParkingButtons, play.Area1Buttons, play.Area2Buttons, play.Area3Buttons, play.Area4Buttons, play.Area5Buttons];
         Action[] backHandlers = [play.CarParkingBackSection, play.Area1BackSection, play.Area2BackSection, play.Area3BackSection, play.Area4BackSection, play.Area5BackSection];
@@ -80,7 +80,7 @@ internal static class PlayPanel
         var panel = Panel(parent, section.Name + "LevelPanel", PanelColor, Centre, new Vector2(0, -20), new Vector2(1500, 220 + (rows * 122)), 40).GameObject;
         var title = Label(panel, "Title", section.TextId, section.English, 54, White);
         title.RectTransform.Place(Top, new Vector2(0, 34), new Vector2(900, 76));
-        SymbolButton(panel, "BackSectionButton", "‹", Grey, TopLeft, new Vector2(30, 24), new Vector2(110, 96), back, 72);
+        SymbolButton(panel, "BackSectionButton", "‹", Grey, TopLeft, new Vector2(30, 24), new Vector2(110, 96), back, 72).IsBackAction = true;
 
         // The first level of a section has no lock; the arrays hold the others in level order.
         buttons = new Button[count - 1];

@@ -32,7 +32,7 @@ internal static class SettingsPanel
         var language = LanguageRow(card, 5, s);
         (s.trPick, s.enPick, s.dePick, s.ruPick, s.frPick) = (language[0], language[1], language[2], language[3], language[4]);
 
-        Button(card, "BackMenuButton", "Back", "BACK", Green, Bottom, new Vector2(0, -36), new Vector2(380, 100), s.BackMenuButton, 44);
+        Button(card, "BackMenuButton", "Back", "BACK", Green, Bottom, new Vector2(0, -36), new Vector2(380, 100), s.BackMenuButton, 44).IsBackAction = true;
         panel.SetActive(false);
     }
 
