@@ -8,6 +8,7 @@ namespace GameScripts.Data;
 /// <code>
 /// car ID NAME STYLE LENGTH WIDTH HEIGHT WHEELBASE WHEEL_RADIUS MASS ENGINE_N TOP_KMH STEER_DEG COINS DIAMONDS
 /// body ID #RRGGBB             the default paint of body material ID (0-36)
+/// grip SURFACE SHARE          tyre grip on asphalt, sand or snow, as a share of the grip on asphalt
 /// </code>
 /// Cars are listed with ids 0, 1, 2 ... in order; every body material id 0-36 is given once.
 /// </summary>
@@ -31,9 +32,17 @@ public static class CarDataReader
         ["taxi"] = CarStyle.Taxi,
     };
 
+    public static readonly IReadOnlyDictionary<string, GroundSurface> Surfaces = new Dictionary<string, GroundSurface>(StringComparer.Ordinal)
+    {
+        ["asphalt"] = GroundSurface.Asphalt,
+        ["sand"] = GroundSurface.Sand,
+        ["snow"] = GroundSurface.Snow,
+    };
+
     public static CarCatalogData Parse(string file, string text)
     {
         var cars = new List<CarData>();
+        var grip = new Dictionary<GroundSurface, float>();
         var colors = new Vector4?[CarCatalogData.BodyMaterialCount];
         foreach (var line in DataLine.Split(file, text))
         {
@@ -58,6 +67,11 @@ public static class CarDataReader
 
                     colors[id] = Color(line, 1);
                     break;
+                case "grip":
+                    line.Expect(2, 2, "SURFACE SHARE");
+                    var share = line.Positive(1);
+                    grip[line.Enum(0, Surfaces)] = share <= 1 ? share : throw line.Error("a ground grips at most as well as asphalt (1).");
+                    break;
                 default:
                     throw line.Error($"'{line.Keyword}' is not a car statement.");
             }
@@ -79,7 +93,13 @@ public static class CarDataReader
             throw new DataFileException(file, 0, $"body material {missing} has no colour.");
         }
 
-        return new CarCatalogData(cars, [.. colors.Select(c => c!.Value)]);
+        // A ground the file leaves out grips like asphalt.
+        foreach (var surface in Surfaces.Values)
+        {
+            grip.TryAdd(surface, 1f);
+        }
+
+        return new CarCatalogData(cars, [.. colors.Select(c => c!.Value)], grip);
     }
 
     private static CarData Car(DataLine line, int expectedId)

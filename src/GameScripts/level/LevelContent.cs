@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GameScripts.Data;
 using GameScripts.Level.Data;
+using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
@@ -46,6 +47,11 @@ public sealed class LevelContent : Component
         var spawn = new SceneObject(Engine, "SpawnPoint", GameObject);
         spawn.SetPositionAndRotation(Data.Spawn.Position + new Vector3(0, 0.05f, 0), Data.Spawn.Rotation);
         Zones = BuildZones(Data.Bay);
+        if (session is not null)
+        {
+            SurfaceGrip.Apply(session, Data.Area);
+        }
+
         var obstacles = new SceneObject(Engine, "Obstacles", GameObject);
         foreach (var obstacle in Data.Obstacles)
         {

@@ -89,6 +89,8 @@ public sealed class LevelDataTests
     [InlineData("car 1 Pico hatchback 3.8 1.7 1.45 2.45 0.3 1050 4000 16 36 0 0\nbody 0 #FFFFFF", "car 1 stands where car 0 belongs")]
     [InlineData("car 0 Pico blimp 3.8 1.7 1.45 2.45 0.3 1050 4000 16 36 0 0", "'blimp' is not one of")]
     [InlineData("car 0 Pico hatchback 3.8 1.7 1.45 2.45 0.3 1050 4000 16 36 0 0\nbody 0 #FFFFFF", "body material 1 has no colour")]
+    [InlineData("grip mud 0.5", "line 1: 'mud' is not one of")]
+    [InlineData("grip snow 1.5", "line 1: a ground grips at most as well as asphalt")]
     public void BrokenCarFilesAreRefused(string text, string expected)
     {
         var error = Assert.Throws<DataFileException>(() => CarDataReader.Parse("Cars/cars.txt", text));

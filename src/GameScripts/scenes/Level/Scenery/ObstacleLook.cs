@@ -34,6 +34,9 @@ public static class ObstacleLook
                 Add(o, new MeshBuilder().Box(new Vector3(s.X, s.Y * 0.45f, s.Z), At(0, s.Y * 0.72f, 0)), Palette.BarrierRed);
                 Add(o, new MeshBuilder().Box(new Vector3(s.X * 0.96f, s.Y * 0.5f, s.Z * 0.8f), At(0, s.Y * 0.25f, 0)), Palette.BarrierWhite);
                 break;
+            case ObstacleKind.Wall when s.Z >= 2:
+                Container(o, s);
+                break;
             case ObstacleKind.Wall:
                 Add(o, new MeshBuilder().Box(s, At(0, s.Y / 2, 0)), Walls[area]);
                 WallTrim(o, s, area);
@@ -59,6 +62,26 @@ public static class ObstacleLook
                 Detail(o, data.Variant);
                 break;
         }
+    }
+
+    private static readonly Material[] ContainerPaints =
+        [SceneryPalette.ContainerRed, SceneryPalette.ContainerBlue, SceneryPalette.ContainerGreen, SceneryPalette.ContainerOrange];
+
+    /// <summary>A thick wall is a shipping container: ribbed sides in one of the harbour's paints, doors at its ends.</summary>
+    private static void Container(SceneObject o, Vector3 s)
+    {
+        var position = o.Position;
+        var paint = ContainerPaints[(int)MathF.Abs((position.X * 3) + (position.Z * 5)) % ContainerPaints.Length];
+        var ribs = new MeshBuilder().Box(s, At(0, s.Y / 2, 0));
+        var count = Math.Max(2, (int)(s.X / 0.6f));
+        for (var i = 0; i <= count; i++)
+        {
+            var x = ((i / (float)count) - 0.5f) * (s.X - 0.1f);
+            ribs.Box(new Vector3(0.08f, s.Y - 0.2f, s.Z + 0.06f), At(x, s.Y / 2, 0));
+        }
+
+        Add(o, ribs, paint);
+        Add(o, new MeshBuilder().Box(new Vector3(s.X + 0.04f, 0.12f, s.Z + 0.04f), At(0, s.Y - 0.06f, 0)).Box(new Vector3(s.X + 0.04f, 0.12f, s.Z + 0.04f), At(0, 0.06f, 0)), Palette.Trim);
     }
 
     private static void Detail(SceneObject o, int kind)
