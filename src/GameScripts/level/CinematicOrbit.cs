@@ -14,6 +14,9 @@ public sealed class CinematicOrbit : Component
     public float height = 3.2f;
     public float degreesPerSecond = 24f;
 
+    /// <summary>How far right of the car the camera looks, so the car stands clear of the success panel on the right.</summary>
+    public float lookAside = 2.4f;
+
     private Camera? camera;
     private GameManager? session;
     private float angle;
@@ -35,6 +38,8 @@ public sealed class CinematicOrbit : Component
         var a = float.DegreesToRadians(angle) + MathF.Atan2(car.Forward.X, car.Forward.Z) + MathF.PI;
         var target = car.Position + new Vector3(0, 0.8f, 0);
         var position = target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(target - position, Vector3.UnitY));
+        var toCar = target - position;
+        var right = Vector3.Normalize(Vector3.Cross(toCar, Vector3.UnitY));
+        GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(toCar + (right * lookAside), Vector3.UnitY));
     }
 }

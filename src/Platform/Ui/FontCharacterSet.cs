@@ -3,7 +3,7 @@ namespace TightSpot.Platform.Ui;
 /// <summary>
 /// The characters the game's text can use: English, French, German and Turkish letters (Latin-1 and
 /// Latin Extended-A), Russian (basic Cyrillic) and the typographic punctuation and currency signs
-/// that texts in those languages write, and the arrows and triangles the controls show. Fonts are
+/// that texts in those languages write, the arrows and triangles the controls show and the rating's stars. Fonts are
 /// loaded with exactly these.
 /// </summary>
 public static class FontCharacterSet
@@ -25,6 +25,7 @@ public static class FontCharacterSet
         (0x2196, 0x2199), // diagonal arrows
         (0x25B6, 0x25B6), // right-pointing triangle
         (0x25C0, 0x25C0), // left-pointing triangle
+        (0x2605, 0x2606), // filled and empty stars of a level's rating
     ];
 
     /// <summary>Every code point of the set, in ascending order.</summary>

@@ -61,19 +61,35 @@ internal static class LevelPanels
 
     private static SceneObject Success(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 780);
-        Row(card, 150, "TimeLeft", "TIME LEFT", out gm.levelTimeCount, "s");
-        Row(card, 240, "CoinsEarned", "COINS", out gm.levelCoinsCount, "");
-        Row(card, 330, "DiamondsEarned", "DIAMONDS", out gm.levelDiamondsCount, "");
-        gm.succesNextLevelButton = Button(card, "NextLevel", "NextLevel", "NEXT LEVEL", Green, Top, new Vector2(0, 430), new Vector2(600, 100), gm.NextLevelButton, 40f).GameObject;
-        gm.succesDoubleCoinsButton = Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Gold, Top, new Vector2(0, 545), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
-        Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 655), new Vector2(290, 90), gm.RestartLevelButton, 34f);
-        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 655), new Vector2(290, 90), gm.MainMenuButton, 34f);
+        // To the right and over a light shade, so the orbiting camera shows the parked car beside it.
+        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 890, Right, 0.15f);
+        var rating = root.AddComponent<WinStars>();
+        for (var i = 0; i < rating.stars.Length; i++)
+        {
+            var star = Label(card, "Star" + i, "", "★", 110f, WinStars.Unlit, Top, new Vector2((i - 1) * 150, 128), new Vector2(150, 130));
+            star.ShadowColor = Color.Black.WithAlpha(0.35f);
+            rating.stars[i] = star;
+        }
+
+        var best = Label(card, "NewBest", "NewBest", "NEW BEST", 28f, Gold, Top, new Vector2(0, 226), new Vector2(400, 36));
+        best.GameObject.SetActive(false);
+        rating.newBest = best.GameObject;
+        Row(card, 262, "TimeLeft", "TIME LEFT", out gm.levelTimeCount, "s");
+        Row(card, 350, "CoinsEarned", "COINS", out gm.levelCoinsCount, "");
+        Row(card, 438, "DiamondsEarned", "DIAMONDS", out gm.levelDiamondsCount, "");
+        gm.succesNextLevelButton = Button(card, "NextLevel", "NextLevel", "NEXT LEVEL", Green, Top, new Vector2(0, 535), new Vector2(600, 100), gm.NextLevelButton, 40f).GameObject;
+        gm.succesDoubleCoinsButton = Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Gold, Top, new Vector2(0, 650), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
+        Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 765), new Vector2(290, 90), gm.RestartLevelButton, 34f);
+        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 765), new Vector2(290, 90), gm.MainMenuButton, 34f);
         var links = UiFactory.CreateRect(root, "MoreGames");
-        links.Place(Bottom, new Vector2(0, -20), new Vector2(780, 80));
+        links.Place(BottomRight, new Vector2(-40, -8), new Vector2(780, 80));
         Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), Left, Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
         Button(links.GameObject, "Quindle", "Quindle", "QUINDLE", Color.FromHex(0x16A085), Centre, Vector2.Zero, new Vector2(240, 70), gm.QuindleButton, 30f);
         Button(links.GameObject, "Varbex", "Varbex", "VARBEX", Color.FromHex(0xD35400), Right, Vector2.Zero, new Vector2(240, 70), gm.VarbexButton, 30f);
+        var shower = UiFactory.CreateRect(root, "Confetti");
+        shower.Stretch();
+        rating.confetti = shower.GameObject.AddComponent<Confetti>();
+        rating.confetti.Build();
         return root;
     }
 
@@ -110,15 +126,16 @@ internal static class LevelPanels
         return root;
     }
 
-    private static (SceneObject Root, SceneObject Card) Card(Engine engine, string name, string titleId, string title, Color accent, float height)
+    private static (SceneObject Root, SceneObject Card) Card(Engine engine, string name, string titleId, string title, Color accent, float height, Vector2? anchor = null, float shade = 0.45f)
     {
         var canvas = UiFactory.CreateCanvas(engine, name, sortOrder: 20);
-        var dim = UiFactory.CreateImage(canvas.GameObject, "Dim", Color.Black.WithAlpha(0.45f));
+        var dim = UiFactory.CreateImage(canvas.GameObject, "Dim", Color.Black.WithAlpha(shade));
         dim.RectTransform.Stretch();
         var card = UiFactory.CreateImage(canvas.GameObject, "Card", PanelColor, 36f);
         card.OutlineWidth = 6f;
         card.OutlineColor = accent;
-        card.RectTransform.Place(Centre, new Vector2(0, -30), new Vector2(780, height));
+        var at = anchor ?? Centre;
+        card.RectTransform.Place(at, new Vector2(at == Centre ? 0 : -40, at == Centre ? -30 : -40), new Vector2(780, height));
         var band = UiFactory.CreateImage(card.GameObject, "Title Band", accent, 30f);
         band.RectTransform.Place(Top, new Vector2(0, 20), new Vector2(740, 110));
         Label(band.GameObject, "Title", titleId, title, 64f, Color.White, Centre, Vector2.Zero, new Vector2(720, 100));

@@ -91,6 +91,7 @@ internal static class PlayPanel
             var position = new Vector2(88 + (i % Columns * 134), 150 + (i / Columns * 122));
             var button = SymbolButton(panel, "Level" + Invariant(level), Invariant(level), section.Color, TopLeft, position, new Vector2(118, 104), null, 46);
             button.GameObject.AddComponent<LevelButtons>().levelID = level;
+            Stars(button, level);
             if (i > 0)
             {
                 buttons[i - 1] = button;
@@ -99,6 +100,15 @@ internal static class PlayPanel
         }
 
         return panel;
+    }
+
+    /// <summary>The level's best stars along the button's foot, over its number.</summary>
+    private static void Stars(Button button, int level)
+    {
+        var stars = Label(button.GameObject, "Stars", string.Empty, string.Empty, 24, Color.FromHex(0xFFD21F), Bottom, new Vector2(0, -4), new Vector2(110, 30));
+        stars.ShadowColor = Color.Black.WithAlpha(0.5f);
+        var shown = button.GameObject.AddComponent<LevelStars>();
+        (shown.levelID, shown.stars) = (level, stars);
     }
 
     private static void AssignArea(PlayButtons play, int index, SceneObject tile, Image areaLock)
