@@ -39,7 +39,7 @@ public sealed class CinematicOrbit : Component
         var target = car.Position + new Vector3(0, 0.8f, 0);
         var position = target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
         var toCar = target - position;
-        var right = Vector3.Normalize(Vector3.Cross(toCar, Vector3.UnitY));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCar));
         GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(toCar + (right * lookAside), Vector3.UnitY));
     }
 }
