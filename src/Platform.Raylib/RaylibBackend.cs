@@ -4,6 +4,7 @@ using TightSpot.Platform.Audio;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Raylib.Audio;
+using TightSpot.Platform.Raylib.Ui;
 using TightSpot.Platform.Scenes;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -17,6 +18,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly List<IDrawPass> passes = [];
     private readonly Stopwatch clock = new();
     private Engine? engine;
+    private RaylibTextures? textures;
     private int appliedFrameRate = int.MinValue;
     private double lastFrameStart;
     private bool windowOpened;
@@ -63,6 +65,7 @@ public sealed class RaylibBackend : IPlatformBackend
             ToggleFullscreen();
         }
 
+        textures = RaylibTextures.Of(engine);
         foreach (var pass in passes)
         {
             pass.Load(engine);
@@ -144,6 +147,13 @@ public sealed class RaylibBackend : IPlatformBackend
         foreach (var pass in passes)
         {
             pass.Dispose();
+        }
+
+        // Everything the GPU holds goes while the window's context still exists.
+        if (textures is not null)
+        {
+            textures.UnloadAll();
+            engine!.Log.Info($"Window closing: {textures.Freed} of {textures.Made} textures freed");
         }
 
         if (RaylibApi.IsWindowReady())

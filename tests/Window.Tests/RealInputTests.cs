@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace TightSpot.Window.Tests;
 
 /// <summary>The game in its window driven by real mouse input on a screen of its own.</summary>
@@ -30,6 +33,16 @@ public sealed class RealInputTests : IDisposable
         var next = image[1180, 410];
         Assert.False(play.G > play.R + 60 && play.G > play.B, $"The green play button is still there: {play}.\n{game.Output}");
         Assert.True(IsBlue(previous) && IsBlue(next), $"No garage arrows at the sides: {previous}, {next}.\n{game.Output}");
+        AssertEveryTextureFreed(game.Output);
+    }
+
+    /// <summary>The window frees every GPU texture it made before it closes.</summary>
+    private static void AssertEveryTextureFreed(string output)
+    {
+        var line = Regex.Match(output, @"Window closing: (\d+) of (\d+) textures freed");
+        Assert.True(line.Success, output);
+        var (freed, made) = (int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(made > 0 && freed == made, line.Value);
     }
 
     private static bool IsBlue((byte R, byte G, byte B) c) => c.B > c.R + 100 && c.B > c.G + 40;

@@ -8,8 +8,10 @@ namespace TightSpot.Platform.Raylib.Ui;
 /// <summary>
 /// The GPU copies of engine textures: picture files are loaded once, pixel textures are uploaded
 /// again whenever their version changes. Anything drawing through Raylib gets its textures here.
+/// The window backend makes the cache and frees it before it closes the window, since GPU copies
+/// cannot be freed once the window's context is gone.
 /// </summary>
-public sealed class RaylibTextures : IDisposable
+public sealed class RaylibTextures
 {
     private readonly Engine engine;
     private readonly List<Texture2D> loaded = [];
@@ -17,6 +19,12 @@ public sealed class RaylibTextures : IDisposable
     private RaylibTextures(Engine engine) => this.engine = engine;
 
     public static RaylibTextures Of(Engine engine) => engine.Service(static e => new RaylibTextures(e));
+
+    /// <summary>GPU textures made so far.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>GPU textures freed so far.</summary>
+    public int Freed { get; private set; }
 
     private sealed class GpuCopy(Texture2D texture, int version)
     {
@@ -52,6 +60,7 @@ public sealed class RaylibTextures : IDisposable
         }
 
         loaded.Add(gpu);
+        Made++;
         texture.BackendData = new GpuCopy(gpu, texture.Version);
         return gpu;
     }
@@ -91,11 +100,13 @@ public sealed class RaylibTextures : IDisposable
         return gpu;
     }
 
-    public void Dispose()
+    /// <summary>Frees every GPU texture made, as the window closes.</summary>
+    internal void UnloadAll()
     {
         foreach (var texture in loaded)
         {
             RaylibApi.UnloadTexture(texture);
+            Freed++;
         }
 
         loaded.Clear();

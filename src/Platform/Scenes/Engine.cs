@@ -15,6 +15,9 @@ public sealed class Engine : IDisposable
     private readonly List<IEngineSystem> systems = [];
     private readonly Dictionary<Type, object> registry = [];
 
+    // Disposable services and systems in the order they were made; disposed last first.
+    private readonly List<IDisposable> owned = [];
+
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -83,9 +86,16 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
-    public void AddSystem(IEngineSystem system) => systems.Add(system);
+    public void AddSystem(IEngineSystem system)
+    {
+        systems.Add(system);
+        Own(system);
+    }
 
-    /// <summary>The one instance of a shared service (physics world, UI, audio), created on first use.</summary>
+    /// <summary>
+    /// The one instance of a shared service (physics world, UI, audio), created on first use. The
+    /// engine owns it: a disposable service is disposed with the engine, after those made later.
+    /// </summary>
     public T Service<T>(Func<Engine, T> create) where T : class
     {
         if (registry.TryGetValue(typeof(T), out var existing))
@@ -100,7 +110,16 @@ public sealed class Engine : IDisposable
             systems.Add(system);
         }
 
+        Own(made);
         return made;
+    }
+
+    private void Own(object made)
+    {
+        if (made is IDisposable disposable && !owned.Contains(disposable))
+        {
+            owned.Add(disposable);
+        }
     }
 
     public T? TryService<T>() where T : class => registry.TryGetValue(typeof(T), out var found) ? (T)found : null;
@@ -210,11 +229,12 @@ public sealed class Engine : IDisposable
         }
 
         IsDisposed = true;
-        foreach (var system in systems)
+        for (var i = owned.Count - 1; i >= 0; i--)
         {
-            (system as IDisposable)?.Dispose();
+            owned[i].Dispose();
         }
 
+        owned.Clear();
         Log.Dispose();
         if (current == this)
         {
