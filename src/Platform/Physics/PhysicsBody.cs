@@ -189,6 +189,21 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    /// <summary>Whether the body takes part now as a dynamic body, moved by forces and impulses.</summary>
+    internal bool IsSimulatedDynamic => Handle is { MotionType: MotionType.Dynamic };
+
+    /// <summary>The change of angular velocity an angular impulse about the centre of mass makes (world space).</summary>
+    internal Vector3 AngularResponse(Vector3 angularImpulse)
+    {
+        if (Handle is not { } body)
+        {
+            return Vector3.Zero;
+        }
+
+        JVector axis = angularImpulse;
+        return JVector.Transform(axis, body.Data.InverseInertiaWorld);
+    }
+
     /// <summary>The simulated body while this component takes part (active and enabled).</summary>
     internal RigidBody? Handle { get; set; }
 

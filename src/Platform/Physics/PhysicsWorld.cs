@@ -49,6 +49,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The Jitter world, for code that needs more than this layer offers.</summary>
     public World World { get; }
 
+    /// <summary>Solver substeps per physics step.</summary>
+    internal int SubstepCount => World.SubstepCount;
+
     /// <summary>Seconds per physics step.</summary>
     public float FixedTimeStep { get; set; } = 0.01f;
 

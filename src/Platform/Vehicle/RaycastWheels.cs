@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using TightSpot.Platform.Physics;
 
 namespace TightSpot.Platform.Vehicle;
@@ -38,24 +36,24 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
 
     public void FixedStep(float deltaTime)
     {
-        if (body.Handle is not { MotionType: MotionType.Dynamic } rigid || body.World is not { } world)
+        if (!body.IsSimulatedDynamic || body.World is not { } world)
         {
             ForwardSpeed = 0;
             return;
         }
 
-        var rotation = (Quaternion)rigid.Orientation;
-        var com = (Vector3)rigid.Position;
+        var rotation = body.SimulatedRotation;
+        var com = body.SimulatedPosition;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        ForwardSpeed = Vector3.Dot(rigid.Velocity, forward);
+        ForwardSpeed = Vector3.Dot(body.Velocity, forward);
 
         UpdateSteering(deltaTime);
-        Suspend(rigid, world, rotation, com, up, deltaTime);
+        Suspend(world, rotation, com, up, deltaTime);
         if (GroundedWheels > 0)
         {
-            Drive(rigid, com, up, rotation, deltaTime);
-            Grip(rigid, world, com, up, rotation, deltaTime);
+            Drive(com, up, rotation, deltaTime);
+            Grip(world, com, up, rotation, deltaTime);
         }
 
         for (var i = 0; i < wheels.Length; i++)
@@ -88,7 +86,7 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
         wheels[1].SteerAngle = right;
     }
 
-    private void Suspend(RigidBody rigid, PhysicsWorld world, Quaternion rotation, Vector3 com, Vector3 up, float dt)
+    private void Suspend(PhysicsWorld world, Quaternion rotation, Vector3 com, Vector3 up, float dt)
     {
         var length = Data.SuspensionRest + Data.WheelRadius;
         var maxLoad = MaxLoadFactor * body.Mass * 9.81f;
@@ -116,16 +114,14 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
             var closing = Vector3.Dot(normal, body.GetPointVelocity(hit.Point) - groundVelocities[i]);
             var force = Math.Clamp((Data.SpringStiffness * wheel.Compression) - (Data.SpringDamping * closing), 0, maxLoad);
             wheel.Load = force;
-            JVector impulse = normal * (force * dt);
-            JVector at = hit.Point;
-            rigid.ApplyImpulse(impulse, at, true);
+            body.AddImpulse(normal * (force * dt), hit.Point);
             lateral[i] = 0;
             longitudinal[i] = 0;
             GroundedWheels++;
         }
     }
 
-    private void Drive(RigidBody rigid, Vector3 com, Vector3 up, Quaternion rotation, float dt)
+    private void Drive(Vector3 com, Vector3 up, Quaternion rotation, float dt)
     {
         if (Command.Direction == 0 || Command.Gas <= 0)
         {
@@ -158,16 +154,14 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
             }
 
             var force = MathF.Min(share, Data.TyreGrip * wheels[i].Load);
-            JVector impulse = WheelForward(i, rotation, groundNormals[i]) * (force * dt * Command.Direction);
-            JVector at = ForcePoint(i, com, up);
-            rigid.ApplyImpulse(impulse, at, true);
+            body.AddImpulse(WheelForward(i, rotation, groundNormals[i]) * (force * dt * Command.Direction), ForcePoint(i, com, up));
         }
     }
 
-    private void Grip(RigidBody rigid, PhysicsWorld world, Vector3 com, Vector3 up, Quaternion rotation, float dt)
+    private void Grip(PhysicsWorld world, Vector3 com, Vector3 up, Quaternion rotation, float dt)
     {
         // Cancel this step's gravity on slopes too, or the car creeps downhill a little every step.
-        var substeps = world.World.SubstepCount;
+        var substeps = world.SubstepCount;
         var gravityStep = world.Gravity * (dt * (substeps + 1) / (2f * substeps));
         var brakePerWheel = Data.BrakeForce * Math.Clamp(Command.Brake, 0, 1) / wheels.Length;
         var gasReleased = Command.Gas <= 0.01f;
@@ -187,7 +181,7 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                 var wheelForward = WheelForward(i, rotation, normal);
                 var side = Vector3.Normalize(Vector3.Cross(normal, wheelForward));
                 var point = ForcePoint(i, com, up);
-                var arm = point - (Vector3)rigid.Position;
+                var arm = point - com;
                 var velocity = body.GetPointVelocity(point) - groundVelocities[i] + gravityStep;
                 var limit = Data.TyreGrip * wheels[i].Load * dt;
 
@@ -201,8 +195,8 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                     budget += Data.EngineBrakeForce / wheels.Length * dt;
                 }
 
-                var sideMass = EffectiveMass(rigid, inverseMass, arm, side);
-                var forwardMass = EffectiveMass(rigid, inverseMass, arm, wheelForward);
+                var sideMass = EffectiveMass(inverseMass, arm, side);
+                var forwardMass = EffectiveMass(inverseMass, arm, wheelForward);
                 var newLateral = lateral[i] - (Vector3.Dot(velocity, side) * sideMass);
                 var newLongitudinal = Math.Clamp(longitudinal[i] - (Vector3.Dot(velocity, wheelForward) * forwardMass), -budget, budget);
                 var total = MathF.Sqrt((newLateral * newLateral) + (newLongitudinal * newLongitudinal));
@@ -212,20 +206,16 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                     newLongitudinal *= limit / total;
                 }
 
-                JVector impulse = (side * (newLateral - lateral[i])) + (wheelForward * (newLongitudinal - longitudinal[i]));
-                JVector at = point;
-                rigid.ApplyImpulse(impulse, at, true);
+                body.AddImpulse((side * (newLateral - lateral[i])) + (wheelForward * (newLongitudinal - longitudinal[i])), point);
                 lateral[i] = newLateral;
                 longitudinal[i] = newLongitudinal;
             }
         }
     }
 
-    private static float EffectiveMass(RigidBody rigid, float inverseMass, Vector3 arm, Vector3 direction)
+    private float EffectiveMass(float inverseMass, Vector3 arm, Vector3 direction)
     {
-        JVector torqueAxis = Vector3.Cross(arm, direction);
-        var inverseInertia = rigid.Data.InverseInertiaWorld;
-        Vector3 angular = JVector.Transform(torqueAxis, inverseInertia);
+        var angular = body.AngularResponse(Vector3.Cross(arm, direction));
         return 1f / (inverseMass + Vector3.Dot(Vector3.Cross(angular, arm), direction));
     }
 
