@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using GameScripts.Profile;
 using GameScripts.Scenes;
@@ -63,6 +64,7 @@ internal static class BenchFramesCommand
         }
     }
 
+    [SuppressMessage("Reliability", "CA2000", Justification = "The backend disposes the passes it is handed.")]
     private static bool BenchScenes(int frames, string dataDirectory, string? screenshots)
     {
         var launch = LaunchOptions.Parse(["--data-dir", dataDirectory], out _);

@@ -5,7 +5,7 @@ namespace TightSpot.Platform.Scenes;
 
 /// <summary>
 /// One run of the game: the scene graph, the frame loop, time, scenes, input and services.
-/// The most recently created or run engine is <see cref="Current"/>, which only the scene scripts'
+/// The most recently created or run engine is <c>Current</c>, which only the scene scripts'
 /// class-wide members reach for; everything in this layer is handed its engine. Everything runs on
 /// the thread that calls <see cref="RunFrame"/>.
 /// </summary>

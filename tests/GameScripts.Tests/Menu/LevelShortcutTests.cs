@@ -1,8 +1,9 @@
 using GameScripts.Level;
 using GameScripts.Scenes;
 using GameScripts.Scenes.Menu;
+using GameScripts.Tests.Level;
 
-namespace GameScripts.Tests.Level;
+namespace GameScripts.Tests.Menu;
 
 /// <summary>The command line's level: the intro goes on to the menu at once, and the menu's hook plays the level once.</summary>
 [Collection(OneEngineAtATime.Name)]

@@ -1,8 +1,7 @@
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Scenes;
-using TightSpot.Platform.Tests;
 
-namespace Platform.Tests.SavedGames;
+namespace TightSpot.Platform.Tests.SavedGames;
 
 /// <summary>An engine with a saved-games client over a temporary cloud folder.</summary>
 internal sealed class CloudRig : IDisposable

@@ -1,6 +1,6 @@
 using TightSpot.Platform.SavedGames;
 
-namespace Platform.Tests.SavedGames;
+namespace TightSpot.Platform.Tests.SavedGames;
 
 public class SavedGamesClientTests
 {
