@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.SavedGames;
+using TightSpot.Platform.Services;
 
 namespace GameScripts.Profile;
 

@@ -26,13 +26,35 @@ internal sealed class CloudFolder(string path)
         File.Delete(probe);
     }
 
-    public (string? Path, SavedGameHeader Header) Open(string name, ConflictResolution strategy)
+    /// <summary>
+    /// The copy of saved game <paramref name="name"/> that wins by <paramref name="strategy"/> among
+    /// those that can be read, every copy seen, and those whose content is not a saved game (with why).
+    /// A canonical file that cannot be read at all (not damaged, but locked or unreachable) fails the open.
+    /// </summary>
+    public OpenedCopies Open(string name, ConflictResolution strategy)
     {
         string? winner = null;
         var best = SavedGameHeader.Empty;
-        foreach (var candidate in Copies(name))
+        var copies = Copies(name);
+        var unreadable = new List<(string Path, string Reason)>();
+        foreach (var candidate in copies)
         {
-            var (header, _) = SavedGameFile.Decode(ReadBounded(candidate));
+            SavedGameHeader header;
+            try
+            {
+                (header, _) = SavedGameFile.Decode(ReadBounded(candidate));
+            }
+            catch (InvalidDataException ex)
+            {
+                unreadable.Add((candidate, ex.Message));
+                continue;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && candidate != Canonical(name))
+            {
+                unreadable.Add((candidate, ex.Message));
+                continue;
+            }
+
             if (winner is null || Beats(header, best, strategy))
             {
                 winner = candidate;
@@ -40,8 +62,11 @@ internal sealed class CloudFolder(string path)
             }
         }
 
-        return (winner, best);
+        return new OpenedCopies(winner, best, copies, unreadable);
     }
+
+    /// <summary>True for the saved game's own file, false for a copy a sync service left beside it.</summary>
+    public bool IsCanonical(string name, string file) => file == Canonical(name);
 
     public byte[] Read(string? source) => source is null ? [] : SavedGameFile.Decode(ReadBounded(source)).Data.ToArray();
 
@@ -87,6 +112,9 @@ internal sealed class CloudFolder(string path)
         _ => candidate.PlayedTime > best.PlayedTime
             || (candidate.PlayedTime == best.PlayedTime && candidate.LastModifiedUtc > best.LastModifiedUtc),
     };
+
+    /// <summary>What an open found: the winner (null when no copy can be read), its header, every copy, and the damaged ones.</summary>
+    public sealed record OpenedCopies(string? Winner, SavedGameHeader Header, IReadOnlyList<string> Copies, IReadOnlyList<(string Path, string Reason)> Unreadable);
 
     private static byte[] ReadBounded(string file) =>
         Services.BoundedFile.Read(file, SavedGameFile.MaxFileBytes, out var problem)

@@ -27,6 +27,9 @@ public sealed class SavedGameMetadata
 
     internal SavedGamesClient Owner { get; }
 
+    /// <summary>The readable copies beside the canonical file that the open saw; the commit that follows resolves them.</summary>
+    internal IReadOnlyList<string> ConflictingCopies { get; init; } = [];
+
     /// <summary>The file this metadata was read from (the canonical file or a conflict copy).</summary>
     internal string? SourcePath { get; }
 }

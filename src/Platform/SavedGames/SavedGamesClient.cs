@@ -1,4 +1,5 @@
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
 
 namespace TightSpot.Platform.SavedGames;
 
@@ -20,6 +21,10 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
     private readonly TimeSpan timeout;
     private readonly Queue<Request> requests = new();
     private Task chain = Task.CompletedTask;
+
+    // Damaged canonical files already kept aside (path, length, write time), so each is kept once
+    // while it waits for the commit that replaces it. Touched by the file work only, one at a time.
+    private readonly HashSet<(string, long, DateTime)> keptDamage = [];
 
     private SavedGamesClient(Engine engine, SavedGamesConfiguration configuration)
     {
@@ -87,8 +92,10 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
         StartSignedIn(request, cloud =>
         {
-            var (path, header) = cloud.Open(name, strategy);
-            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, path, header));
+            var opened = cloud.Open(name, strategy);
+            var notes = KeepUnreadableAside(cloud, name, opened.Unreadable);
+            var copies = opened.Copies.Where(c => !cloud.IsCanonical(name, c) && !opened.Unreadable.Any(u => u.Path == c)).ToList();
+            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, opened.Winner, opened.Header) { ConflictingCopies = copies }, Notes: notes);
         });
     }
 
@@ -122,7 +129,8 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         {
             var header = new SavedGameHeader(update.TotalPlayedTime, description, DateTime.UtcNow);
             var path = cloud.Commit(game.Name, header, copy);
-            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, game.Name, path, header));
+            var notes = KeepResolvedCopiesAside(game);
+            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, game.Name, path, header), Notes: notes);
         });
     }
 
@@ -159,6 +167,16 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             if (DebugLogging)
             {
                 engine.Log.Info($"Saved games: {request.Kind} {outcome.Status}");
+            }
+
+            foreach (var note in outcome.Notes ?? [])
+            {
+                engine.Log.Info(note);
+            }
+
+            if (outcome.Problem is not null && request.Kind != SavedGameRequestKind.SignIn)
+            {
+                engine.Log.Error($"Saved games: {request.Kind} failed: {outcome.Problem}");
             }
 
             request.Deliver(outcome);
@@ -258,7 +276,90 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             TaskScheduler.Default);
     }
 
-    private sealed record Outcome(SavedGameRequestStatus Status, SavedGameMetadata? Game = null, byte[]? Data = null, string? Problem = null);
+    /// <summary>Copies whose content is not a saved game go to the data folder; a damaged canonical file stays until the next commit replaces it.</summary>
+    private List<string> KeepUnreadableAside(CloudFolder cloud, string name, IReadOnlyList<(string Path, string Reason)> unreadable)
+    {
+        var notes = new List<string>();
+        foreach (var (path, reason) in unreadable)
+        {
+            var file = Path.GetFileName(path);
+            var canonical = cloud.IsCanonical(name, path);
+            if (canonical && !keptDamage.Add(Identity(path)))
+            {
+                continue;
+            }
+
+            var kept = KeepAside(path, name, KeptCopies.Unreadable);
+            notes.Add(kept is null
+                ? $"Saved games: '{file}' cannot be read ({reason}) and could not be kept aside; it is skipped"
+                : canonical
+                    ? $"Saved games: '{file}' cannot be read ({reason}), kept as {kept}; the next save replaces it"
+                    : $"Saved games: '{file}' cannot be read ({reason}), kept as {kept} and removed from the cloud folder");
+            if (kept is not null && !canonical)
+            {
+                TryDelete(path);
+            }
+        }
+
+        return notes;
+    }
+
+    /// <summary>After a commit, the copies the open decided against are kept in the data folder and leave the cloud folder.</summary>
+    private List<string> KeepResolvedCopiesAside(SavedGameMetadata game)
+    {
+        var notes = new List<string>();
+        foreach (var path in game.ConflictingCopies)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            var kept = KeepAside(path, game.Name, KeptCopies.Conflict);
+            if (kept is not null && TryDelete(path))
+            {
+                notes.Add($"Saved games: conflicting copy '{Path.GetFileName(path)}' kept as {kept} and removed from the cloud folder");
+            }
+        }
+
+        return notes;
+    }
+
+    // Files far beyond any saved game are left where they are rather than copied.
+    private string? KeepAside(string path, string name, string kind)
+    {
+        try
+        {
+            return new FileInfo(path).Length <= 16 * SavedGameFile.MaxFileBytes
+                ? KeptCopies.CopyInto(engine.Options.DataDirectory, name + SavedGameFile.Extension, path, kind, DateTime.Now)
+                : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static (string, long, DateTime) Identity(string path)
+    {
+        var info = new FileInfo(path);
+        return (path, info.Exists ? info.Length : -1, info.Exists ? info.LastWriteTimeUtc : default);
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private sealed record Outcome(SavedGameRequestStatus Status, SavedGameMetadata? Game = null, byte[]? Data = null, string? Problem = null, IReadOnlyList<string>? Notes = null);
 
     /// <summary>One request: made on the main thread, finished by the worker or at once, delivered on the main thread.</summary>
     private sealed class Request(SavedGameRequestKind kind, long frame, double deadline, Action<Outcome> deliver)

@@ -1,5 +1,6 @@
 using GameScripts.Profile;
 using TightSpot.Platform.SavedGames;
+using TightSpot.Platform.Services;
 
 namespace GameScripts.Tests.Profile;
 
@@ -129,6 +130,31 @@ public class CloudFaultMatrixTests
         Assert.Equal(900, rig.Manager.State.Coins);
         Assert.Equal(321, rig.KeptAside("replaced").Coins);
         Assert.Contains(rig.Lines, l => l.StartsWith("CloudDataLoaded:QELT.bin differs from the cloud saved game, kept as QELT.bin.replaced-", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("VORANIK.savedgame")]
+    [InlineData("VORANIK (conflicted copy).savedgame")]
+    public void A_damaged_cloud_file_leaves_cloud_saves_on_and_is_kept_aside(string damaged)
+    {
+        using var rig = new SaveRig(cloud: true);
+        rig.WriteLocal(Coins(321));
+        if (damaged != "VORANIK.savedgame")
+        {
+            rig.WriteCloud(Coins(321), TimeSpan.FromHours(1));
+        }
+
+        File.WriteAllBytes(Path.Combine(rig.CloudDirectory, damaged), [.. "VORANIK"u8]);
+
+        rig.SignInAndLoad();
+        rig.Frames();
+        rig.Manager.State.Coins = 322;
+        rig.Manager.AutoSave();
+        rig.Frames();
+
+        Assert.Equal(322, rig.CloudRecord().Record.Coins);
+        Assert.Single(Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.unreadable-*"));
+        Assert.Equal(["VORANIK.savedgame"], Directory.GetFiles(rig.CloudDirectory).Select(Path.GetFileName));
     }
 
     [Fact]

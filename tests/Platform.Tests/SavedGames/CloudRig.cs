@@ -27,6 +27,8 @@ internal sealed class CloudRig : IDisposable
 
     public string CloudFolder { get; }
 
+    public string DataDirectory => test.DataDirectory;
+
     public string FileOf(string name) => Path.Combine(CloudFolder, name + ".savedgame");
 
     /// <summary>Frames of 0.02 s, each after the file work asked for so far has finished, until <paramref name="done"/>.</summary>

@@ -96,17 +96,88 @@ public class SavedGamesClientTests
         Assert.Equal(new[] { data }, rig.Read(opened.Value.Item2!));
     }
 
+    public static TheoryData<string, string> DamagedCopies() => new()
+    {
+        { "VORANIK (conflicted copy).savedgame", "seven bytes" },
+        { "VORANIK.sync-conflict-20250314.savedgame", "truncated" },
+        { "VORANIK (conflicted copy 2).savedgame", "over the limit" },
+    };
+
     [Theory]
-    [InlineData("VORANIK.savedgame")]
-    [InlineData("VORANIK.sync-conflict-20250314.savedgame")]
-    public void A_copy_that_cannot_be_read_is_an_internal_error(string file)
+    [MemberData(nameof(DamagedCopies))]
+    public void A_damaged_conflict_copy_is_skipped_kept_aside_with_its_reason_and_removed_from_the_cloud_folder(string file, string damage)
     {
         using var rig = new CloudRig();
         rig.SignIn();
-        File.WriteAllBytes(Path.Combine(rig.CloudFolder, file), [0x54, 0x53, 0x53, 0x47, 1, 0xFF]);
+        File.WriteAllBytes(rig.FileOf("VORANIK"), SavedGameFile.Encode(new(TimeSpan.FromHours(1), "good", DateTime.UtcNow), [1]));
+        var bad = Path.Combine(rig.CloudFolder, file);
+        var content = Damaged(damage);
+        File.WriteAllBytes(bad, content);
 
-        rig.Open(expected: SavedGameRequestStatus.InternalError);
+        var game = rig.Open();
+
+        Assert.Equal([1], rig.Read(game));
+        Assert.False(File.Exists(bad));
+        var kept = Assert.Single(Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.unreadable-*"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Contains(rig.Engine.Log.Recent, l => l.Text.StartsWith($"Saved games: '{file}' cannot be read (", StringComparison.Ordinal) && l.Text.Contains(Path.GetFileName(kept), StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_damaged_saved_game_is_kept_aside_opens_as_never_written_and_the_next_commit_replaces_it()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        File.WriteAllBytes(rig.FileOf("VORANIK"), Damaged("truncated"));
+
+        var game = rig.Open();
+
+        Assert.False(game.Exists);
+        Assert.Single(Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.unreadable-*"));
+        Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(game, [4], TimeSpan.FromMinutes(1)));
+        Assert.Equal([4], rig.Read(rig.Open()));
+    }
+
+    [Fact]
+    public void After_a_commit_the_copies_it_resolved_are_kept_aside_and_leave_the_cloud_folder()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        File.WriteAllBytes(rig.FileOf("VORANIK"), SavedGameFile.Encode(new(TimeSpan.FromHours(1), "a", DateTime.UtcNow), [1]));
+        for (var i = 0; i < 8; i++)
+        {
+            File.WriteAllBytes(Path.Combine(rig.CloudFolder, $"VORANIK.sync-conflict-2025031{i}.savedgame"), SavedGameFile.Encode(new(TimeSpan.FromHours(2 + i), "b", DateTime.UtcNow), [(byte)(10 + i)]));
+        }
+
+        var game = rig.Open();
+        Assert.Equal([17], rig.Read(game));
+        File.WriteAllBytes(Path.Combine(rig.CloudFolder, "VORANIK (arrived after the open).savedgame"), SavedGameFile.Encode(new(TimeSpan.FromHours(1), "c", DateTime.UtcNow), [3]));
+        Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(game, [5], TimeSpan.FromHours(10)));
+
+        Assert.Equal(["VORANIK (arrived after the open).savedgame", "VORANIK.savedgame"], Directory.GetFiles(rig.CloudFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(TightSpot.Platform.Services.KeptCopies.PerKind, Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.conflict-*").Length);
+    }
+
+    [Fact]
+    public void A_failed_request_logs_the_folder_s_problem()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var game = rig.Open();
+        Directory.Delete(rig.CloudFolder);
+        File.WriteAllBytes(rig.CloudFolder, []);
+
+        Assert.Equal(SavedGameRequestStatus.InternalError, rig.Commit(game, [1], TimeSpan.Zero));
+
+        Assert.Contains(rig.Engine.Log.Recent, l => l.Text.StartsWith("Saved games: Commit failed: ", StringComparison.Ordinal));
+    }
+
+    private static byte[] Damaged(string damage) => damage switch
+    {
+        "seven bytes" => [.. "VORANIK"u8],
+        "truncated" => SavedGameFile.Encode(new(TimeSpan.FromHours(9), "x", DateTime.UtcNow), [1, 2, 3, 4])[..^2],
+        _ => SavedGameFile.Encode(new(TimeSpan.FromHours(9), "x", DateTime.UtcNow), new byte[SavedGameFile.MaxDataBytes + 1]),
+    };
 
     [Fact]
     public void Payloads_over_a_mebibyte_and_foreign_metadata_are_bad_input()

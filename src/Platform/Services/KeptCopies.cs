@@ -1,7 +1,6 @@
 using System.Globalization;
-using TightSpot.Platform.Services;
 
-namespace GameScripts.Profile;
+namespace TightSpot.Platform.Services;
 
 /// <summary>
 /// Copies of records kept aside rather than destroyed: "NAME.KIND-yyyyMMdd-HHmmss[-n]" in the
@@ -9,7 +8,7 @@ namespace GameScripts.Profile;
 /// ("replaced") or a copy a conflict decided against ("conflict"). At most <see cref="PerKind"/>
 /// copies of one name and kind are kept; the oldest go first.
 /// </summary>
-internal static class KeptCopies
+public static class KeptCopies
 {
     public const string Unreadable = "unreadable";
     public const string Replaced = "replaced";
@@ -25,6 +24,24 @@ internal static class KeptCopies
         {
             var target = NewName(path, kind, now);
             File.Move(path, target);
+            Prune(path, kind);
+            return Path.GetFileName(target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Copies the file <paramref name="source"/> into <paramref name="directory"/> as a kept copy of <paramref name="name"/>; the copy's file name, or null.</summary>
+    public static string? CopyInto(string directory, string name, string source, string kind, DateTime now)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var path = Path.Combine(directory, name);
+            var target = NewName(path, kind, now);
+            File.Copy(source, target);
             Prune(path, kind);
             return Path.GetFileName(target);
         }
