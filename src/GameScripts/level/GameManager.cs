@@ -213,7 +213,9 @@ public sealed class GameManager : Component
                 if (parkGear == 1)
                 {
                     SetCarFrozen(true);
-                    if (cinematicCamera is not null)
+
+                    // A level lost in this same frame keeps its failure panel over the game, not over the win's orbit.
+                    if (cinematicCamera is not null && !failed)
                     {
                         cinematicCamera.Enabled = true;
                     }
@@ -508,6 +510,18 @@ public sealed class GameManager : Component
         if (gas is not null)
         {
             gas.Pressed = false;
+        }
+
+        // The hidden controls send nothing more, so the car would keep the last gas it was given.
+        if (controllerCanvas?.GetComponent<GameScripts.Level.MobileController>()?.gradualGasButton is { } gradual)
+        {
+            gradual.Pressed = false;
+        }
+
+        if (carID >= 0 && carID < Cars.Length && Cars[carID]?.GetComponent<VehicleController>() is { } vehicle)
+        {
+            vehicle.GasInput = 0;
+            vehicle.SteerInput = 0;
         }
     }
 
