@@ -1,22 +1,20 @@
 using System.Numerics;
-using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Audio;
-using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Level;
 
 /// <summary>
-/// On an obstacle: a knock, a red flash and a short shake of its look when the car hits it, so every
-/// counted hit is seen and heard. Only the look's parts move; the collider stays where the level put it.
+/// On an obstacle: a knock, a red flash and a shake of its look for each hit its <see cref="CollisionItems"/>
+/// counts, long enough to be seen. Only the look's parts move; the collider stays where the level put it.
 /// </summary>
-public sealed class HitFeedback : Component, ICollisionEnterHandler
+public sealed class HitFeedback : Component
 {
     public const string SoundName = "Hit";
-    public const float ShakeSeconds = 0.35f;
-    public const float FlashSeconds = 0.18f;
+    public const float ShakeSeconds = 0.6f;
+    public const float FlashSeconds = 0.5f;
     private const float ShakeAmplitude = 0.07f;
     private const float ShakeRate = 55f;
 
@@ -58,13 +56,9 @@ public sealed class HitFeedback : Component, ICollisionEnterHandler
         }
     }
 
-    public void OnCollisionEnter(Collision collision)
+    /// <summary>Knocks, flashes and shakes the obstacle for one counted hit.</summary>
+    public void Play()
     {
-        if (!collision.GameObject.CompareTag(CarFactory.PlayerTag))
-        {
-            return;
-        }
-
         Hits++;
         if (shake <= 0)
         {

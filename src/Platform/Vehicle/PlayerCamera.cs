@@ -26,8 +26,13 @@ public sealed class PlayerCamera : Component
     private const float FramedWidth = 0.6f;
     private const float FramedHeight = 0.62f;
 
+    private const float ShakeRate = 40f;
+
     private bool snap = true;
     private bool lookingBack;
+    private float shakeLeft;
+    private float shakeLength;
+    private float shakeSize;
     private Vector3 chaseDirection = Vector3.UnitZ;
     private CameraMode mode;
 
@@ -74,6 +79,16 @@ public sealed class PlayerCamera : Component
     /// <summary>Physics layers that block the view.</summary>
     public int ObstacleMask { get; set; } = ~0;
 
+    /// <summary>How far the view is shaken now, metres; 0 when still.</summary>
+    public float ShakeOffset { get; private set; }
+
+    /// <summary>A short jolt of the view, for a knock the player should feel.</summary>
+    public void Shake(float seconds = 0.3f, float metres = 0.12f)
+    {
+        shakeLeft = shakeLength = seconds;
+        shakeSize = metres;
+    }
+
     /// <summary>Switches to the next view: chase, top-down, bumper, chase again.</summary>
     public void NextMode() => Mode = (CameraMode)(((int)mode + 1) % 3);
 
@@ -93,6 +108,28 @@ public sealed class PlayerCamera : Component
             return;
         }
 
+        Follow(vehicle);
+        ApplyShake(Engine.Time.DeltaTime);
+    }
+
+    private void ApplyShake(float dt)
+    {
+        if (shakeLeft <= 0)
+        {
+            ShakeOffset = 0;
+            return;
+        }
+
+        shakeLeft = MathF.Max(0, shakeLeft - dt);
+        var fade = shakeLeft / shakeLength;
+        var phase = (shakeLength - shakeLeft) * ShakeRate;
+        var offset = ((GameObject.Right * MathF.Sin(phase)) + (GameObject.Up * MathF.Cos(phase * 1.3f) * 0.6f)) * (shakeSize * fade);
+        ShakeOffset = offset.Length();
+        GameObject.Position += offset;
+    }
+
+    private void Follow(VehicleController vehicle)
+    {
         var car = vehicle.GameObject;
         var heading = Flat(car.Forward);
         var pivot = car.Position + (Vector3.UnitY * PivotHeight);

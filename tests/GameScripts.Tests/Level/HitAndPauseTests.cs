@@ -22,12 +22,24 @@ public sealed class HitAndPauseTests : IDisposable
         Won,
     }
 
+    private CollisionItems Obstacle => rig.Session.levelRoots[rig.Session.levelID - 1].GetComponentInChildren<CollisionItems>()!;
+
+    /// <summary>Separate touches of one obstacle, each well over a second after the one before.</summary>
     private void Hit(int times)
     {
-        var obstacle = rig.Session.levelRoots[rig.Session.levelID - 1].GetComponentInChildren<CollisionItems>()!;
         for (var i = 0; i < times; i++)
         {
-            obstacle.OnCollisionEnter(new Collision(rig.Car, rig.CarBody));
+            rig.Frames(70);
+            Touch(Obstacle, apartAfter: true);
+        }
+    }
+
+    private void Touch(CollisionItems obstacle, bool apartAfter)
+    {
+        obstacle.OnCollisionEnter(new Collision(rig.Car, rig.CarBody));
+        if (apartAfter)
+        {
+            obstacle.OnCollisionExit(new Collision(rig.Car, rig.CarBody));
         }
     }
 
@@ -50,9 +62,15 @@ public sealed class HitAndPauseTests : IDisposable
         }
 
         var hits = state == SessionState.Won ? 4 : 3;
-        Hit(hits);
-        Assert.Equal($"{hits} / 3", gm.gameCollisionText!.Value);
+        if (state == SessionState.Driving)
+        {
+            gm.gameTime = 600;
+        }
+
+        Hit(hits - 1);
         Assert.False(gm.failed);
+        Hit(1);
+        Assert.Equal($"{hits} / 3", gm.gameCollisionText!.Value);
 
         rig.Frames(state == SessionState.Driving ? 1 : 10);
         Assert.Equal(state == SessionState.Driving, gm.failed);
@@ -80,7 +98,6 @@ public sealed class HitAndPauseTests : IDisposable
         var feedback = obstacle.GetComponent<HitFeedback>()!;
         var other = new Collision(rig.Car.FindChild("Body")!, null);
         obstacle.OnCollisionEnter(other);
-        feedback.OnCollisionEnter(other);
         Assert.Equal((0f, 0f), (gm.gameCollision, feedback.ShakeAmount));
     }
 
@@ -92,15 +109,80 @@ public sealed class HitAndPauseTests : IDisposable
         var look = feedback.GetComponentInChildren<MeshRenderer>()!;
         var (material, rest) = (look.SharedMaterial, look.GameObject.LocalPosition);
 
-        feedback.OnCollisionEnter(new Collision(rig.Car, rig.CarBody));
+        Touch(feedback.GetComponent<CollisionItems>()!, apartAfter: true);
         Assert.Same(Palette.HitFlash, look.SharedMaterial);
         Assert.True(rig.Engine.Find(HitFeedback.SoundName)!.GetComponent<AudioSource>()!.IsPlaying);
         rig.Frames(3);
         Assert.NotEqual(rest, look.GameObject.LocalPosition);
+        Assert.True(gm.gameCanvas!.FindChild("HitBox")!.GetComponent<HitCounterPulse>()!.IsPulsing);
+        Assert.True(rig.Engine.FindWithTag("MainCamera")!.GetComponent<TightSpot.Platform.Vehicle.PlayerCamera>()!.ShakeOffset > 0);
 
-        rig.Frames(30);
+        // Still red a quarter of a second on, so the player sees it; settled after the shake.
+        rig.Frames(15);
+        Assert.Same(Palette.HitFlash, look.SharedMaterial);
+        rig.Frames(40);
         Assert.Same(material, look.SharedMaterial);
         Assert.Equal(rest, look.GameObject.LocalPosition);
+        Assert.False(gm.gameCanvas!.FindChild("HitBox")!.GetComponent<HitCounterPulse>()!.IsPulsing);
+    }
+
+    [Fact]
+    public void A_win_and_the_third_hit_in_one_frame_show_the_failure_panel_over_the_game_not_the_win_orbit()
+    {
+        var gm = rig.Play(1);
+        rig.Park();
+        gm.gameCollision = 3;
+        rig.Frames(2);
+        Assert.True(gm.failed);
+        Assert.False(gm.success);
+        Assert.False(rig.Engine.FindWithTag("CinematicCamera")!.GetComponent<Camera>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_lost_level_takes_the_gas_off_the_car()
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        rig.Engine.Input.SetKey(TightSpot.Platform.Input.Key.W, true);
+        rig.Frames(60);
+        gm.gameTime = 0.01f;
+        rig.Frames(2);
+        Assert.True(gm.failed);
+        Assert.Equal(0f, rig.Vehicle.GasInput);
+        var speed = rig.Vehicle.ForwardSpeed;
+        rig.Frames(60);
+        Assert.True(rig.Vehicle.ForwardSpeed < speed, "the car kept driving behind the failure panel");
+    }
+
+    [Theory]
+    [InlineData(0.5, 1)]
+    [InlineData(0.9, 1)]
+    [InlineData(1.2, 2)]
+    public void A_bounce_back_onto_the_same_obstacle_within_a_second_is_the_same_touch(double apart, int counted)
+    {
+        var gm = rig.Play(2);
+        gm.engineRunning = true;
+        Touch(Obstacle, apartAfter: true);
+        rig.Frames((int)Math.Round(apart / LevelRig.Frame));
+        Touch(Obstacle, apartAfter: false);
+        Assert.Equal(counted, gm.gameCollision);
+    }
+
+    [Fact]
+    public void A_scrape_is_one_touch_however_often_its_contact_comes_and_goes_and_another_obstacle_is_another()
+    {
+        var gm = rig.Play(2);
+        gm.engineRunning = true;
+        for (var i = 0; i < 10; i++)
+        {
+            Touch(Obstacle, apartAfter: i % 2 == 0);
+            rig.Frames(6);
+        }
+
+        Assert.Equal(1, gm.gameCollision);
+        var other = gm.levelRoots[1].GetComponentsInChildren<CollisionItems>().First(o => o != Obstacle);
+        Touch(other, apartAfter: true);
+        Assert.Equal(2, gm.gameCollision);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ internal static class LevelPanels
         hitBox.RectTransform.Place(TopLeft, new Vector2(30, 24), new Vector2(300, 96));
         Label(hitBox.GameObject, "HitsLabel", "Hits", "HITS", 30f, Orange, Left, new Vector2(20, 0), new Vector2(110, 60));
         gm.gameCollisionText = Label(hitBox.GameObject, "Hits", "", "0 / 3", 48f, Color.White, Right, new Vector2(-20, 0), new Vector2(160, 80));
+        hitBox.GameObject.AddComponent<HitCounterPulse>();
         var pause = Button(game, "PauseButton", "Pause", "PAUSE", Color.FromHex(0x56637A), TopRight, new Vector2(-30, 24), new Vector2(230, 96), () => { }, 34f);
         pause.GameObject.Tag = "PauseButton";
         KeyCap.Add(pause.GameObject, Left, Right, new Vector2(-12, 0), 64f);
