@@ -1,6 +1,12 @@
 using TightSpot;
 using TightSpot.Platform.Raylib;
 
+if (args is ["--version"])
+{
+    Console.WriteLine(GameVersion.Describe());
+    return 0;
+}
+
 if (args.Length > 0 && args[0] == "save")
 {
     return SaveCommand.Run(args);
