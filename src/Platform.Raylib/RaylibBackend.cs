@@ -56,6 +56,7 @@ public sealed class RaylibBackend : IPlatformBackend
             engine.Log.Info("Input: mouse button events unavailable, clicks shorter than a frame may be missed");
         }
         RaylibApi.SetWindowMinSize(640, 360);
+        SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         // The engine owns the device from here and closes it when it is disposed.
@@ -73,6 +74,22 @@ public sealed class RaylibBackend : IPlatformBackend
 
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    private void SetWindowIcon()
+    {
+        if (options.IconPath is null || !File.Exists(options.IconPath))
+        {
+            return;
+        }
+
+        var icon = RaylibApi.LoadImage(options.IconPath);
+        if (icon.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            RaylibApi.SetWindowIcon(icon);
+        }
+
+        RaylibApi.UnloadImage(icon);
     }
 
     public FrameTiming NextFrame()

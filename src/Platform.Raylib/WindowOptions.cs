@@ -12,6 +12,9 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Tight Spot";
 
+    /// <summary>A PNG shown as the window's icon where the system draws one; none when absent.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Multisample anti-aliasing; it can only be chosen when the window opens.</summary>
     public bool Antialiasing { get; init; } = true;
 

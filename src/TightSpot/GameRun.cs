@@ -46,5 +46,11 @@ internal static class GameRun
     }
 
     public static WindowOptions WindowOptionsFor(LaunchOptions options) =>
-        new() { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen };
+        new()
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
+        };
 }
