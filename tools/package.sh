@@ -8,7 +8,10 @@ cd "$(dirname "$0")/.."
 
 systems=("$@")
 [ ${#systems[@]} -gt 0 ] || systems=(linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64)
-command -v zip >/dev/null 2>&1 || { echo "Packaging needs zip (Debian package zip)." >&2; exit 1; }
+if ! command -v zip >/dev/null 2>&1; then
+    [ "$(id -u)" -eq 0 ] || { echo "Packaging needs zip (Debian package zip)." >&2; exit 1; }
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends zip >/dev/null
+fi
 
 version=$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' src/TightSpot/TightSpot.csproj)
 out=artifacts/packages
