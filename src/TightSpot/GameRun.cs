@@ -24,6 +24,7 @@ internal static class GameRun
             FirstFrameShown = firstFrameShown,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
+            UiDumpPath = options.UiDumpPath,
         };
 
         engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);

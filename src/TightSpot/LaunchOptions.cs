@@ -19,6 +19,8 @@ internal sealed class LaunchOptions
 
     public double ScreenshotAfter { get; private set; } = 3;
 
+    public string? UiDumpPath { get; private set; }
+
     public string? DataDirectory { get; private set; }
 
     public bool Offline { get; private set; }
@@ -38,6 +40,7 @@ internal sealed class LaunchOptions
           --quit-after SECONDS  end the run after this much game time
           --screenshot FILE     write a PNG of the window after --after SECONDS (default 3), then exit
           --after SECONDS       when to take the screenshot
+          --ui-dump FILE        F9 writes what the interface shows to FILE, and a PNG of the window beside it
           --data-dir DIR        where saves, preferences and the log live
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
@@ -89,6 +92,9 @@ internal sealed class LaunchOptions
                         break;
                     case "--after":
                         options.ScreenshotAfter = ParseSeconds(arg, Next());
+                        break;
+                    case "--ui-dump":
+                        options.UiDumpPath = Path.GetFullPath(Next());
                         break;
                     case "--data-dir":
                         options.DataDirectory = Path.GetFullPath(Next());

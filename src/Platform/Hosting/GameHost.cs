@@ -1,4 +1,7 @@
+using System.Text;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
+using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Hosting;
 
@@ -14,11 +17,17 @@ public static class GameHost
         {
             var timing = backend.NextFrame();
             backend.PollInput();
+            var uiDumpAsked = options.UiDumpPath is not null && engine.Input.WasPressed(options.UiDumpKey);
             engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
             backend.Present();
             if (++framesShown == 1)
             {
                 options.FirstFrameShown?.Invoke();
+            }
+
+            if (uiDumpAsked && options.UiDumpPath is { } dump)
+            {
+                WriteUiDump(engine, backend, dump);
             }
 
             if (options.QuitAfterFrames is { } frames && framesShown >= frames)
@@ -51,5 +60,22 @@ public static class GameHost
         }
 
         return 0;
+    }
+
+    private static void WriteUiDump(Engine engine, IPlatformBackend backend, string path)
+    {
+        try
+        {
+            if (!backend.IsHeadless && !backend.SaveScreenshot(Path.ChangeExtension(path, ".png")))
+            {
+                engine.Log.Error($"Screenshot beside '{path}' could not be written.");
+            }
+
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(UiTreeDump.Describe(UiSystem.Of(engine), engine.Scenes.ActiveScene)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"UI dump '{path}' could not be written: {ex.Message}");
+        }
     }
 }

@@ -1,3 +1,5 @@
+using TightSpot.Platform.Input;
+
 namespace TightSpot.Platform.Hosting;
 
 /// <summary>How long a run lasts and what it leaves behind.</summary>
@@ -16,4 +18,12 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; init; }
 
     public double ScreenshotAfterSeconds { get; init; } = 3;
+
+    /// <summary>
+    /// Where <see cref="UiDumpKey"/> writes what the interface shows as text, with a PNG of the window
+    /// (when there is one) beside it (same name, ".png"); the picture is written first, so the text appearing means both are there.
+    /// </summary>
+    public string? UiDumpPath { get; init; }
+
+    public Key UiDumpKey { get; init; } = Key.F9;
 }

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace TightSpot.Platform.Ui;
+
+/// <summary>
+/// What the interface shows, as text: every visible label and button in drawing order, with the
+/// window point at its centre and what a click on that point would reach. Made for tests that
+/// drive the game from outside and for anyone asking what is on the screen.
+/// </summary>
+public static class UiTreeDump
+{
+    // Fading widgets below this opacity count as gone.
+    private const float VisibleAlpha = 0.05f;
+
+    public static string Describe(UiSystem ui, string? scene)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"scene {scene ?? "-"}\n");
+        text.Append(CultureInfo.InvariantCulture, $"screen {ui.ScreenSize.X:0}x{ui.ScreenSize.Y:0}\n");
+        var screen = new UiRect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y);
+        foreach (var canvas in ui.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.DrawList.Count == 0)
+            {
+                continue;
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $"canvas {canvas.GameObject.Name} order {canvas.SortOrder}\n");
+            foreach (var graphic in canvas.DrawList)
+            {
+                var rect = graphic.RectTransform.ScreenRect;
+                if (!graphic.IsActiveAndEnabled || graphic.DrawColor.A < VisibleAlpha || !Overlaps(rect, screen))
+                {
+                    continue;
+                }
+
+                var line = graphic switch
+                {
+                    Text { Value.Length: > 0 } label => $"  text \"{Escape(label.Value)}\"",
+                    _ when graphic.GetComponent<Selectable>() is { IsDestroyed: false } button =>
+                        $"  button {button.GameObject.Name}{(button.IsInteractable ? string.Empty : " disabled")}",
+                    _ => null,
+                };
+                if (line is not null)
+                {
+                    text.Append(line).Append(CultureInfo.InvariantCulture, $" at {rect.Center.X:0},{rect.Center.Y:0} reaches {Reached(ui, rect.Center)}\n");
+                }
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string Reached(UiSystem ui, Vector2 point) => ui.HitTest(point).Receiver?.GameObject.Name ?? "nothing";
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static string Escape(string value) =>
+        value.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+}
