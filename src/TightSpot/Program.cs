@@ -17,6 +17,11 @@ if (args.Length > 0 && args[0] == "bench-frames")
     return BenchFramesCommand.Run(args);
 }
 
+if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
+{
+    return VerifyLevelsCommand.Run(args);
+}
+
 var options = LaunchOptions.Parse(args, out var error);
 if (error is not null)
 {

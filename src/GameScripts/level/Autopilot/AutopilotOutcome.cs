@@ -1,0 +1,17 @@
+namespace GameScripts.Level.Autopilot;
+
+/// <summary>How one autopiloted level ended.</summary>
+public sealed record AutopilotOutcome(
+    int Level,
+    int Car,
+    bool Won,
+    double TimeLimit,
+    double TimeLeft,
+    int Hits,
+    double InsideMargin,
+    int Plans,
+    string Note)
+{
+    /// <summary>Share of the time limit still on the clock, 0 to 1.</summary>
+    public double TimeLeftShare => TimeLimit > 0 ? Math.Max(0, TimeLeft) / TimeLimit : 0;
+}

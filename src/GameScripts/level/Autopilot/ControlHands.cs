@@ -1,0 +1,83 @@
+using System.Numerics;
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
+
+namespace GameScripts.Level.Autopilot;
+
+/// <summary>
+/// The autopilot's hands: it drives only through what a player touches or presses. The pedals are held
+/// with their keys, the lever moved with its gear keys, the engine started with the start key, and the
+/// steering wheel turned by a finger that grabs it and drags round its centre.
+/// </summary>
+public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
+{
+    /// <summary>The finger on the wheel, a touch id no mouse or screen uses.</summary>
+    public const int WheelTouchId = 41;
+
+    /// <summary>Most a finger turns the wheel in one frame, degrees (a drag wraps at half a turn).</summary>
+    private const float MaxDragPerFrame = 150f;
+
+    private InputState Input => engine.Input;
+
+    private bool holdingWheel;
+    private float fingerAngle;
+
+    public void StartEngine() => Input.TapKey(Key.Enter);
+
+    public void Pedals(bool gas, bool brake)
+    {
+        Input.SetKey(Key.W, gas);
+        Input.SetKey(Key.S, brake);
+    }
+
+    /// <summary>Moves the lever: 0 drive, 1 park, 2 reverse.</summary>
+    public void Lever(int position) => Input.TapKey(position switch
+    {
+        0 => Key.Digit1,
+        1 => Key.Digit2,
+        _ => Key.Digit3,
+    });
+
+    /// <summary>Turns the wheel toward <paramref name="input"/> (-1 full left, 1 full right), grabbing it first.</summary>
+    public void Steer(float input)
+    {
+        if (wheel?.GetComponent<RectTransform>() is not { } rect || !wheel.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var centre = rect.ScreenPivot;
+        var reach = MathF.Max(4, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) * 0.35f);
+        if (!holdingWheel || !wheel.IsHeld)
+        {
+            holdingWheel = true;
+            fingerAngle = 0;
+            Touch(centre + new Vector2(reach, 0), down: true);
+            return;
+        }
+
+        var turn = Math.Clamp((Math.Clamp(input, -1f, 1f) * wheel.MaxAngle) - wheel.Angle, -MaxDragPerFrame, MaxDragPerFrame);
+        fingerAngle = (fingerAngle + turn) % 360f;
+        var radians = fingerAngle * MathF.PI / 180f;
+        Touch(centre + (reach * new Vector2(MathF.Cos(radians), MathF.Sin(radians))), down: true);
+    }
+
+    /// <summary>Lets go of everything.</summary>
+    public void Release()
+    {
+        Pedals(false, false);
+        if (holdingWheel)
+        {
+            holdingWheel = false;
+            Touch(Vector2.Zero, down: false);
+        }
+    }
+
+    private void Touch(Vector2 at, bool down)
+    {
+        Input.SetTouch(WheelTouchId, at, down);
+        Input.CommitTouches();
+    }
+}

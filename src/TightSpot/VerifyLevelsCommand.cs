@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using GameScripts.Data;
+using GameScripts.Level.Autopilot;
+using GameScripts.Level.Data;
+
+namespace TightSpot;
+
+/// <summary>
+/// `verify-levels [N|A-B] [--car ID|all] [--jobs N]`: the autopilot plays every chosen level with the
+/// chosen cars, headless, in worker processes of this program; prints a table and fails unless every
+/// level is won with enough time left and few enough hits.
+/// </summary>
+public static class VerifyLevelsCommand
+{
+    public const string Name = "verify-levels";
+    public const double LeastTimeShare = 0.15;
+    public const int MostHits = 1;
+
+    private const string WorkerFlag = "--worker";
+
+    public static int Run(string[] args)
+    {
+        if (args.Length > 1 && args[1] == WorkerFlag)
+        {
+            return Worker.Serve(Console.In, Console.Out);
+        }
+
+        if (!TryParse(args, out var levels, out var cars, out var jobs, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] (--watch N: see WatchCommand)");
+            return 2;
+        }
+
+        var runs = levels.SelectMany(l => cars.Select(c => (Level: l, Car: c))).ToList();
+        var clock = Stopwatch.StartNew();
+        var results = WorkerPool.RunAll(runs, jobs, WorkerArguments(), Progress);
+        Console.Error.WriteLine();
+        Print(results, clock.Elapsed.TotalSeconds);
+        return results.All(Passes) && results.Count == runs.Count ? 0 : 1;
+    }
+
+    public static bool Passes(RunResult r) => r.Outcome.Won && r.Outcome.TimeLeftShare >= LeastTimeShare && r.Outcome.Hits <= MostHits;
+
+    /// <summary>The cars that matter for difficulty: the shortest, the widest and the longest.</summary>
+    public static IReadOnlyList<int> TellingCars(IReadOnlyList<CarData> cars)
+    {
+        var shortest = cars.MinBy(c => c.Length)!.Id;
+        var widest = cars.MaxBy(c => c.Width)!.Id;
+        var longest = cars.MaxBy(c => c.Length)!.Id;
+        return new[] { shortest, widest, longest }.Distinct().ToList();
+    }
+
+    private static void Progress(int done, int total, RunResult last) =>
+        Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\r{done}/{total} level {last.Outcome.Level} car {last.Outcome.Car}: {(Passes(last) ? "ok" : "FAIL")}      "));
+
+    private static string[] WorkerArguments() => [Name, WorkerFlag];
+
+    private static void Print(List<RunResult> results, double wallSeconds)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine("level  car  result  time-left   hits  inside-m  plans  machine-s  note");
+        foreach (var r in results.OrderBy(r => r.Outcome.Level).ThenBy(r => r.Outcome.Car))
+        {
+            var o = r.Outcome;
+            var verdict = Passes(r) ? "ok" : o.Won ? "TIGHT" : "LOST";
+            Console.WriteLine(string.Create(inv, $"{o.Level,5}  {o.Car,3}  {verdict,-6}  {o.TimeLeft,5:0.0}s {o.TimeLeftShare,4:P0}  {o.Hits,4}  {o.InsideMargin,8:0.00}  {o.Plans,5}  {r.MachineSeconds,9:0.00}  {o.Note}"));
+        }
+
+        var failed = results.Count(r => !Passes(r));
+        var machine = results.Sum(r => r.MachineSeconds);
+        Console.WriteLine(string.Create(inv, $"{results.Count - failed}/{results.Count} passed; machine {machine:0.0} s ({machine / Math.Max(1, results.Count):0.00} s a run), wall {wallSeconds:0.0} s"));
+    }
+
+    private static bool TryParse(string[] args, out List<int> levels, out IReadOnlyList<int> cars, out int jobs, out string error)
+    {
+        levels = Enumerable.Range(1, LevelCatalog.LevelCount).ToList();
+        cars = [];
+        jobs = Math.Max(1, Environment.ProcessorCount / 2);
+        error = string.Empty;
+        string? carArg = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var a = args[i];
+            if (a is "--car" or "--jobs" && i + 1 >= args.Length)
+            {
+                error = a + " needs a value.";
+                return false;
+            }
+
+            if (a == "--car")
+            {
+                carArg = args[++i];
+            }
+            else if (a == "--jobs")
+            {
+                if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out jobs) || jobs < 1)
+                {
+                    error = "--jobs needs a positive number.";
+                    return false;
+                }
+            }
+            else if (!TryRange(a, out levels))
+            {
+                error = $"'{a}' is not a level (1-{LevelCatalog.LevelCount}) or a range A-B.";
+                return false;
+            }
+        }
+
+        var carFile = Path.Combine(AppContext.BaseDirectory, "Resources", CarCatalog.ResourcePath + ".txt");
+        var catalog = CarDataReader.Parse(carFile, File.ReadAllText(carFile)).Cars;
+        if (carArg is null)
+        {
+            cars = TellingCars(catalog);
+        }
+        else if (carArg == "all")
+        {
+            cars = catalog.Select(c => c.Id).ToList();
+        }
+        else if (int.TryParse(carArg, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id < catalog.Count)
+        {
+            cars = [id];
+        }
+        else
+        {
+            error = $"'{carArg}' is not a car id (0-{catalog.Count - 1}) or 'all'.";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryRange(string text, out List<int> levels)
+    {
+        levels = [];
+        var parts = text.Split('-');
+        if (parts.Length is < 1 or > 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            || !int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var last)
+            || first < 1 || last > LevelCatalog.LevelCount || first > last)
+        {
+            return false;
+        }
+
+        levels = Enumerable.Range(first, last - first + 1).ToList();
+        return true;
+    }
+}
