@@ -26,10 +26,28 @@ public static class VerifyLevelsCommand
             return Worker.Serve(Console.In, Console.Out);
         }
 
+        var watch = Array.IndexOf(args, "--watch");
+        if (watch > 0)
+        {
+            var shot = Array.IndexOf(args, "--screenshot");
+            var after = Array.IndexOf(args, "--after");
+            var taken = new[] { watch, shot, after }.Where(i => i > 0).SelectMany(i => new[] { i, i + 1 }).ToHashSet();
+            var rest = args.Where((_, i) => !taken.Contains(i)).ToArray();
+            var screenshot = shot > 0 && shot + 1 < args.Length ? (args[shot + 1], after > 0 && after + 1 < args.Length ? double.Parse(args[after + 1], CultureInfo.InvariantCulture) : 10) : ((string, double)?)null;
+            if (watch + 1 >= args.Length || !TryRange(args[watch + 1], out var watched) || watched.Count != 1
+                || !TryParse(rest, out _, out var watchedCars, out _, out var watchError) || watchedCars.Count == 0)
+            {
+                Console.Error.WriteLine("--watch needs one level (1-" + LevelCatalog.LevelCount + ") and at most one car.");
+                return 2;
+            }
+
+            return WatchCommand.Run(watched[0], watchedCars[0], screenshot);
+        }
+
         if (!TryParse(args, out var levels, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] (--watch N: see WatchCommand)");
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N]   or   verify-levels --watch N [--car ID]");
             return 2;
         }
 

@@ -17,6 +17,11 @@ public static class GameHost
         {
             var timing = backend.NextFrame();
             backend.PollInput();
+            if (options.BeforeFrame is { } before && !before())
+            {
+                return 0;
+            }
+
             var uiDumpAsked = options.UiDumpPath is not null && engine.Input.WasPressed(options.UiDumpKey);
             engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
             backend.Present();

@@ -14,6 +14,9 @@ public sealed class HostOptions
     /// <summary>Called once, right after the first frame was shown.</summary>
     public Action? FirstFrameShown { get; init; }
 
+    /// <summary>Called after the input is read and before every frame runs; returning false ends the run.</summary>
+    public Func<bool>? BeforeFrame { get; init; }
+
     /// <summary>Write a PNG of the window here after <see cref="ScreenshotAfterSeconds"/>, then end the run.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -48,7 +48,7 @@ public sealed class Autopilot
         var root = session.levelRoots[session.levelID - 1];
         bay = root.GetComponent<LevelContent>()?.Data?.Bay ?? throw new InvalidOperationException("The shown level has no bay.");
         planner = new HybridAStar(CourseMap.Read(root), geometry);
-        var centre = BayClearance.PoseOf(bay);
+        var centre = PlanarPose.Of(bay.Pose);
         goals = [geometry.RearAxleOf(centre), geometry.RearAxleOf(centre with { Heading = PlanarPose.Wrap(centre.Heading + Math.PI) })];
         timeLimit = session.gameTime;
     }
@@ -252,7 +252,7 @@ public sealed class Autopilot
     {
         hands.Release();
         phase = Phase.Done;
-        var margin = BayClearance.Inside(bay, geometry.Footprint(geometry.RearAxleOf(CarPose())));
+        var margin = new BayFootprint(bay, (float)geometry.Width, (float)geometry.Length).InsideMargin(CarPose().ToGround());
         Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, margin, plans, why);
     }
 }

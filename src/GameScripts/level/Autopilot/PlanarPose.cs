@@ -1,3 +1,5 @@
+using GameScripts.Level.Data;
+
 namespace GameScripts.Level.Autopilot;
 
 /// <summary>
@@ -7,6 +9,12 @@ namespace GameScripts.Level.Autopilot;
 /// </summary>
 public readonly record struct PlanarPose(double X, double Z, double Heading)
 {
+    public static PlanarPose Of(GroundPose pose) =>
+        new(pose.Position.X, pose.Position.Z, Wrap(pose.YawDegrees * Math.PI / 180));
+
+    public GroundPose ToGround(float height = 0) =>
+        new(new System.Numerics.Vector3((float)X, height, (float)Z), (float)(Heading * 180 / Math.PI));
+
     public double ForwardX => Math.Sin(Heading);
 
     public double ForwardZ => Math.Cos(Heading);
