@@ -4,8 +4,11 @@ using TightSpot.Platform.Audio;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Raylib.Audio;
+using TightSpot.Platform.Raylib.Rendering;
 using TightSpot.Platform.Raylib.Ui;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
+using Color = Raylib_cs.Color;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace TightSpot.Platform.Raylib;
@@ -17,8 +20,12 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibInput input = new();
     private readonly List<IDrawPass> passes = [];
     private readonly Stopwatch clock = new();
+    private readonly FrameStatisticsOverlay statisticsOverlay = new();
+    private readonly RenderStats? worldStats;
     private Engine? engine;
     private RaylibTextures? textures;
+    private FrameStatistics? frames;
+    private bool framePresented;
     private int appliedFrameRate = int.MinValue;
     private double lastFrameStart;
     private bool windowOpened;
@@ -27,6 +34,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         this.options = options;
         passes.AddRange(drawPasses.OrderBy(p => p.Order));
+        worldStats = passes.OfType<WorldDrawPass>().FirstOrDefault()?.Stats;
     }
 
     public bool IsHeadless => false;
@@ -55,6 +63,8 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             engine.Log.Info("Input: mouse button events unavailable, clicks shorter than a frame may be missed");
         }
+
+        NoteRenderer(engine);
         RaylibApi.SetWindowMinSize(640, 360);
         SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
@@ -104,6 +114,12 @@ public sealed class RaylibBackend : IPlatformBackend
         var now = clock.Elapsed.TotalSeconds;
         var elapsed = now - lastFrameStart;
         lastFrameStart = now;
+        if (framePresented)
+        {
+            var stats = worldStats;
+            frames!.Record(elapsed * 1000, stats is null ? 0 : stats.DrawCalls + stats.ShadowDrawCalls, stats?.Triangles ?? 0);
+        }
+
         return new FrameTiming(elapsed, elapsed);
     }
 
@@ -113,6 +129,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (engine.Input.WasPressed(Key.F11))
         {
             ToggleFullscreen();
+        }
+
+        if (engine.Input.WasPressed(Key.F3))
+        {
+            statisticsOverlay.Visible = !statisticsOverlay.Visible;
         }
     }
 
@@ -125,7 +146,9 @@ public sealed class RaylibBackend : IPlatformBackend
             pass.Draw(engine!);
         }
 
+        statisticsOverlay.Draw(frames!);
         RaylibApi.EndDrawing();
+        framePresented = true;
     }
 
     public bool SaveScreenshot(string path)
@@ -154,8 +177,27 @@ public sealed class RaylibBackend : IPlatformBackend
         RaylibApi.ToggleFullscreen();
     }
 
+    /// <summary>Which renderer the window got; multisampling stops where every pixel is paid on the processor.</summary>
+    private void NoteRenderer(Engine engine)
+    {
+        var world = RenderWorld.Of(engine);
+        frames = world.Frames;
+        world.RendererName = GlDirect.RendererName();
+        world.IsSoftwareRenderer = SoftwareRenderer.IsSoftware(world.RendererName);
+        engine.Log.Info($"Renderer: {world.RendererName}{(world.IsSoftwareRenderer ? " (software)" : string.Empty)}");
+        if (world.IsSoftwareRenderer && options.Antialiasing)
+        {
+            GlDirect.SetMultisample(false);
+        }
+    }
+
     public void Dispose()
     {
+        if (frames is { Frames: > 0 } && engine is { IsDisposed: false })
+        {
+            engine.Log.Info(frames.Summary());
+        }
+
         if (!windowOpened)
         {
             return;

@@ -32,6 +32,7 @@ internal static class BenchFramesCommand
     {
         var frames = 200;
         string? screenshots = null;
+        string? only = null;
         for (var i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,11 +43,14 @@ internal static class BenchFramesCommand
                     frames = n;
                     i++;
                     break;
+                case "--scene" when i + 1 < args.Length:
+                    only = args[++i];
+                    break;
                 case "--screenshots" when i + 1 < args.Length:
                     screenshots = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--screenshots DIR] (N at least {BlockFrames})");
+                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--scene menu|level1|level50|level90] [--screenshots DIR] (N at least {BlockFrames})");
                     return 2;
             }
         }
@@ -54,8 +58,12 @@ internal static class BenchFramesCommand
         var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-frames", Guid.NewGuid().ToString("N"));
         try
         {
-            var failed = BenchScenes(frames, Path.Combine(data, "scenes"), screenshots);
-            failed |= !BenchStartup(data);
+            var failed = BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
+            if (only is null)
+            {
+                failed |= !BenchStartup(data);
+            }
+
             return failed ? 1 : 0;
         }
         finally
@@ -65,7 +73,7 @@ internal static class BenchFramesCommand
     }
 
     [SuppressMessage("Reliability", "CA2000", Justification = "The backend disposes the passes it is handed.")]
-    private static bool BenchScenes(int frames, string dataDirectory, string? screenshots)
+    private static bool BenchScenes(int frames, string dataDirectory, string? screenshots, string? only)
     {
         var launch = LaunchOptions.Parse(["--data-dir", dataDirectory], out _);
         using var engine = new Engine(GameRun.EngineOptionsFor(launch, logToStandardError: false));
@@ -78,10 +86,22 @@ internal static class BenchFramesCommand
         var failed = false;
         foreach (var (name, level) in scenes)
         {
+            // The menu comes first whatever is measured: it loads the profile the levels need.
+            var measured = only is null || name == only;
+            if (!measured && level is not null)
+            {
+                continue;
+            }
+
             if (!Reach(engine, backend, level))
             {
                 Console.Error.WriteLine($"scene={name}: the scene did not settle");
                 failed = true;
+                continue;
+            }
+
+            if (!measured)
+            {
                 continue;
             }
 
@@ -90,6 +110,8 @@ internal static class BenchFramesCommand
                 engine.Quality.SetLevel(quality);
                 var (game, bare) = Measure(engine, backend, plain, frames);
                 Console.WriteLine(Line($"scene={name} quality={qualityNames[quality]}", game, bare));
+                var stats = world.Stats;
+                Console.WriteLine($"# draw-calls={stats.DrawCalls} shadow-draw-calls={stats.ShadowDrawCalls} triangles={stats.Triangles}");
                 if (screenshots is not null)
                 {
                     GameFrame(engine, backend);

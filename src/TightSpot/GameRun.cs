@@ -1,6 +1,7 @@
 using GameScripts.Scenes;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Raylib;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 
@@ -46,6 +47,7 @@ internal static class GameRun
         };
     }
 
+    /// <summary>Multisampling only where a graphics card pays for it.</summary>
     public static WindowOptions WindowOptionsFor(LaunchOptions options) =>
         new()
         {
@@ -53,5 +55,6 @@ internal static class GameRun
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
+            Antialiasing = !SoftwareRenderer.IsExpected(),
         };
 }

@@ -10,6 +10,9 @@ internal abstract class GpuGeometry
     public long LastUsedFrame { get; set; }
 
     /// <summary>Draws with <paramref name="material"/> (shader and albedo already set) at <paramref name="world"/>; returns the draw calls made.</summary>
+    /// <summary>Triangles one draw sends.</summary>
+    public abstract int Triangles { get; }
+
     public abstract int Draw(Material material, in Matrix4x4 world, bool useOwnTextures);
 
     public abstract void Unload();

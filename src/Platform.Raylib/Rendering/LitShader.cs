@@ -5,84 +5,63 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace TightSpot.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The world's surface shader (sun, hemisphere ambient, highlight, fog, shadow map) and the depth
-/// shader of the shadow pass. When the driver refuses them, <see cref="IsLit"/> is false and the
+/// The world's surface shader (sun, hemisphere ambient, highlight, fog, shadow map) in its variants, and
+/// the depth shader of the shadow pass. When the driver refuses them, <see cref="IsLit"/> is false and the
 /// world is drawn in flat colours with Raylib's own shader.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowMapSlot = 10;
 
-    private Shader lit;
+    /// <summary>Materials at least this shiny get their highlight worked out per pixel.</summary>
+    public const float SharpHighlightGloss = 0.3f;
+
+    // No shadows, hard shadows, soft shadows; each dull and shiny.
+    private readonly LitProgram[] programs = new LitProgram[6];
     private Shader depth;
-    private int lightVP;
-    private int lightDir;
-    private int lightColor;
-    private int ambientSky;
-    private int ambientGround;
-    private int viewPos;
-    private int fogColor;
-    private int fogRange;
-    private int fogOn;
-    private int shadowMap;
-    private int shadowOn;
-    private int shadowStrength;
-    private int shadowTexel;
-    private int shadowDistance;
-    private int shadowRadius;
-    private int shadowNormalOffset;
-    private int shadowDepthTexel;
-    private int emission;
-    private int gloss;
-    private int unlit;
+    private Material surface;
 
     public bool IsLit { get; private set; }
 
-    /// <summary>Draws surfaces: the lit shader, or Raylib's default one.</summary>
-    public Material Surface { get; private set; }
+    /// <summary>Shadow-map texels each shadowed pixel looks at: 1 (hard edges) or 4 (soft).</summary>
+    public int ShadowTaps { get; set; } = 1;
 
     /// <summary>Draws into the shadow map.</summary>
     public Material Depth { get; private set; }
 
     public void Load()
     {
-        Surface = RaylibApi.LoadMaterialDefault();
+        surface = RaylibApi.LoadMaterialDefault();
         Depth = RaylibApi.LoadMaterialDefault();
-        lit = RaylibApi.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depth = RaylibApi.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         var defaultId = Rlgl.GetShaderIdDefault();
-        IsLit = lit.Id != 0 && lit.Id != defaultId && depth.Id != 0 && depth.Id != defaultId;
+        IsLit = depth.Id != 0 && depth.Id != defaultId;
+        for (var i = 0; i < programs.Length; i++)
+        {
+            programs[i] = new LitProgram(shadowTaps: (i / 2) switch { 0 => 0, 1 => 1, _ => 4 }, glossy: (i % 2) != 0);
+            IsLit &= programs[i].IsLoaded;
+        }
+
         if (!IsLit)
         {
+            Unload();
             return;
         }
 
-        var surface = Surface;
-        surface.Shader = lit;
-        Surface = surface;
         var shadowMaterial = Depth;
         shadowMaterial.Shader = depth;
         Depth = shadowMaterial;
-        lightVP = Location("lightVP");
-        lightDir = Location("lightDir");
-        lightColor = Location("lightColor");
-        ambientSky = Location("ambientSky");
-        ambientGround = Location("ambientGround");
-        viewPos = Location("viewPos");
-        fogColor = Location("fogColor");
-        fogRange = Location("fogRange");
-        fogOn = Location("fogOn");
-        shadowMap = Location("shadowMap");
-        shadowOn = Location("shadowOn");
-        shadowStrength = Location("shadowStrength");
-        shadowTexel = Location("shadowTexel");
-        shadowDistance = Location("shadowDistance");
-        shadowRadius = Location("shadowRadius");
-        shadowNormalOffset = Location("shadowNormalOffset");
-        shadowDepthTexel = Location("shadowDepthTexel");
-        emission = Location("emission");
-        gloss = Location("gloss");
-        unlit = Location("unlit");
+    }
+
+    /// <summary>The surface material with the variant for a material of <paramref name="gloss"/>, shadowed or not; its albedo map is shared.</summary>
+    public Material Surface(bool shadowed, float gloss)
+    {
+        if (IsLit)
+        {
+            surface.Shader = Program(shadowed, gloss).Shader;
+        }
+
+        return surface;
     }
 
     public void SetScene(in SceneLighting scene)
@@ -92,57 +71,69 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        Set(lightDir, scene.LightDirection);
-        Set(lightColor, scene.LightColor);
-        Set(ambientSky, scene.AmbientSky);
-        Set(ambientGround, scene.AmbientGround);
-        Set(viewPos, scene.ViewPosition);
-        Set(fogColor, scene.FogColor);
-        RaylibApi.SetShaderValue(lit, fogRange, scene.FogRange, ShaderUniformDataType.Vec2);
-        Set(fogOn, scene.FogOn ? 1f : 0f);
-        Set(shadowOn, scene.ShadowOn ? 1f : 0f);
-        Set(shadowStrength, scene.ShadowStrength);
-        Set(shadowTexel, scene.ShadowTexel);
-        Set(shadowDistance, scene.ShadowDistance);
-        Set(shadowNormalOffset, scene.ShadowNormalOffset);
-        Set(shadowDepthTexel, scene.ShadowDepthTexel);
-        RaylibApi.SetShaderValue(lit, shadowRadius, scene.ShadowFilterRadius, ShaderUniformDataType.Int);
-        RaylibApi.SetShaderValue(lit, shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
-        // Raylib transposes on the way in; the shader then reads lightVP * position.
-        RaylibApi.SetShaderValueMatrix(lit, lightVP, Matrix4x4.Transpose(scene.LightViewProjection));
+        foreach (var program in programs)
+        {
+            program.SetScene(scene);
+        }
     }
 
-    public void SetSurface(Vector3 emissive, float glossiness, bool isUnlit)
+    /// <summary>Sets what <paramref name="material"/> adds to the variant <see cref="Surface(bool, float)"/> chose for it, unless that variant has it already.</summary>
+    public void SetSurface(object material, bool shadowed, float gloss, Vector3 emissive, bool isUnlit)
     {
         if (!IsLit)
         {
             return;
         }
 
-        Set(emission, emissive);
-        Set(gloss, Math.Clamp(glossiness, 0f, 1f));
-        Set(unlit, isUnlit ? 1f : 0f);
+        var program = Program(shadowed, gloss);
+        if (!ReferenceEquals(program.SurfaceOf, material))
+        {
+            program.SurfaceOf = material;
+            program.SetSurface(emissive, Math.Clamp(gloss, 0f, 1f), isUnlit);
+        }
     }
 
-    private int Location(string name) => RaylibApi.GetShaderLocation(lit, name);
-
-    private void Set(int location, float value) => RaylibApi.SetShaderValue(lit, location, value, ShaderUniformDataType.Float);
-
-    private void Set(int location, Vector3 value) => RaylibApi.SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);
-
-    public void Dispose()
+    /// <summary>Forgets which material each variant was set up for (the materials may have changed since).</summary>
+    public void ForgetSurfaces()
     {
-        if (IsLit)
+        foreach (var program in programs)
         {
-            RaylibApi.UnloadShader(lit);
+            if (program is not null)
+            {
+                program.SurfaceOf = null;
+            }
+        }
+    }
+
+    private LitProgram Program(bool shadowed, float gloss) =>
+        programs[(shadowed ? (ShadowTaps > 1 ? 4 : 2) : 0) + (gloss >= SharpHighlightGloss ? 1 : 0)];
+
+    private void Unload()
+    {
+        foreach (var program in programs)
+        {
+            program?.Dispose();
+        }
+
+        Array.Clear(programs);
+        if (depth.Id != 0 && depth.Id != Rlgl.GetShaderIdDefault())
+        {
             RaylibApi.UnloadShader(depth);
         }
 
+        depth = default;
+    }
+
+    public void Dispose()
+    {
+        Unload();
         // The materials' maps go with them; their shaders were unloaded above or are Raylib's own.
-        if (Surface.Maps is not null)
+        if (surface.Maps is not null)
         {
-            RaylibApi.MemFree(Surface.Maps);
+            RaylibApi.MemFree(surface.Maps);
             RaylibApi.MemFree(Depth.Maps);
+            surface = default;
+            Depth = default;
         }
 
         IsLit = false;

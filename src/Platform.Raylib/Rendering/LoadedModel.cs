@@ -14,7 +14,16 @@ internal sealed unsafe class LoadedModel : GpuGeometry
 
     private Model model;
 
-    private LoadedModel(Model model) => this.model = model;
+    private LoadedModel(Model model)
+    {
+        this.model = model;
+        for (var i = 0; i < model.MeshCount; i++)
+        {
+            Triangles += model.Meshes[i].TriangleCount;
+        }
+    }
+
+    public override int Triangles { get; }
 
     public static LoadedModel? Load(EngineMesh source, string resourceRoot)
     {

@@ -31,13 +31,13 @@ public sealed unsafe class PlainRaylibFrame : IDisposable
         }
 
         var renderWorld = RenderWorld.Of(engine);
-        GlMultisample.Set(false);
+        GlDirect.SetMultisample(false);
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(RaylibColor.From(renderWorld.Settings.SkyHorizon));
         DrawWorld(renderWorld);
         DrawTexts(UiSystem.Of(engine));
         RaylibApi.EndDrawing();
-        GlMultisample.Set(renderWorld.Quality.Antialiasing);
+        GlDirect.SetMultisample(renderWorld.Quality.Antialiasing && !renderWorld.IsSoftwareRenderer);
     }
 
     private void DrawWorld(RenderWorld renderWorld)

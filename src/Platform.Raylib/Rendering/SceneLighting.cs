@@ -15,10 +15,9 @@ internal struct SceneLighting
     public bool FogOn;
     public bool ShadowOn;
     public float ShadowStrength;
-    public float ShadowTexel;
+    public float ShadowMapSize;
     public float ShadowDistance;
     public float ShadowNormalOffset;
     public float ShadowDepthTexel;
-    public int ShadowFilterRadius;
     public Matrix4x4 LightViewProjection;
 }

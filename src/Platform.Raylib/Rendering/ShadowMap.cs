@@ -10,6 +10,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
+    /// <summary>Goes up each time the map is made anew (and so holds nothing yet).</summary>
+    public int Version { get; private set; }
+
     public uint DepthTextureId => target.Depth.Id;
 
     public bool IsLoaded => target.Id != 0;
@@ -24,6 +27,7 @@ internal sealed class ShadowMap : IDisposable
 
         Unload();
         Size = size;
+        Version++;
         if (size <= 0)
         {
             return false;

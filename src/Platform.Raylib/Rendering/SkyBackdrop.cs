@@ -12,16 +12,16 @@ internal static class SkyBackdrop
     {
         var top = RaylibColor.From(settings.SkyTop);
         var horizon = RaylibColor.From(settings.SkyHorizon);
-        RaylibApi.ClearBackground(top);
+        // The clear paints the horizon colour; only the sky above the horizon is drawn over it.
+        RaylibApi.ClearBackground(horizon);
         var forward = camera.GameObject.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         var halfFov = camera.FieldOfView * (MathF.PI / 360f);
         var horizonY = (height * 0.5f) + (MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) * (height * 0.5f) / MathF.Tan(halfFov));
         var y = (int)MathF.Round(horizonY);
-        RaylibApi.DrawRectangleGradientV(0, y - height, width, height, top, horizon);
-        if (y < height)
+        if (y > 0)
         {
-            RaylibApi.DrawRectangle(0, Math.Max(y, 0), width, height - Math.Max(y, 0), horizon);
+            RaylibApi.DrawRectangleGradientV(0, y - height, width, height, top, horizon);
         }
     }
 

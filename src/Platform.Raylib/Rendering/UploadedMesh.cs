@@ -52,6 +52,8 @@ internal sealed unsafe class UploadedMesh : GpuGeometry
         return new UploadedMesh(mesh);
     }
 
+    public override int Triangles => mesh.TriangleCount;
+
     public override int Draw(Material material, in Matrix4x4 world, bool useOwnTextures)
     {
         RaylibApi.DrawMesh(mesh, material, Matrix4x4.Transpose(world));

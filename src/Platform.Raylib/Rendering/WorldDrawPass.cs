@@ -27,7 +27,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private RaylibTextures? textures;
     private Texture2D white;
     private QualityPreset? appliedQuality;
-    private EngineMaterial? currentMaterial;
+    private bool shadowsOn;
+    private float shadowDistance;
+    private int shadowSignature;
+
+    /// <summary>Shorter things than this (metres) cast no shadow.</summary>
+    private const float MinCasterHeight = 0.25f;
+
+    /// <summary>Turns smaller than this (in the matrix's terms, about a twentieth of a degree) leave a shadow as it was.</summary>
+    private const float RotationStep = 0.001f;
 
     /// <summary>Before the canvases.</summary>
     public int Order => 100;
@@ -56,7 +64,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     {
         var world = RenderWorld.Of(engine);
         Stats.Reset();
-        ApplyQuality(world.Quality);
+        ApplyQuality(world);
         batches.Refresh(world);
         Stats.StaticBatches = batches.Count;
         var cameras = world.Cameras;
@@ -79,15 +87,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         meshes!.EndFrame();
     }
 
-    private void ApplyQuality(QualityPreset quality)
+    private void ApplyQuality(RenderWorld world)
     {
+        var quality = world.Quality;
         if (ReferenceEquals(quality, appliedQuality))
         {
             return;
         }
 
         appliedQuality = quality;
-        GlMultisample.Set(quality.Antialiasing);
+        GlDirect.SetMultisample(quality.Antialiasing && !world.IsSoftwareRenderer);
         shadowMap.Ensure(shader.IsLit ? quality.ShadowMapSize : 0);
     }
 
@@ -101,11 +110,19 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         Clear(world.Settings, camera, width, height);
 
         var sun = world.Sun;
+        shader.ShadowTaps = quality.SoftShadows ? 4 : 1;
         var shadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize);
+        shadowsOn = shadows;
+        shadowDistance = quality.ShadowDistance;
         if (shadows)
         {
             shadowFrame.Update(camera.Position, camera.GameObject.Forward, sun!.Direction, quality.ShadowDistance, shadowMap.Size);
-            DrawShadowMap(world);
+            var signature = CasterSignature(world);
+            if (signature != shadowSignature)
+            {
+                shadowSignature = signature;
+                DrawShadowMap(world);
+            }
         }
 
         shader.SetScene(Lighting(world, sun, quality, shadows));
@@ -120,7 +137,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             Rlgl.ActiveTextureSlot(0);
         }
 
-        currentMaterial = null;
+        shader.ForgetSurfaces();
         DrawBatches(transparentPass: false);
         DrawRenderers(world.Renderers);
         DrawBatches(transparentPass: true);
@@ -165,12 +182,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             FogOn = settings.FogEnabled,
             ShadowOn = shadows,
             ShadowStrength = sun?.ShadowStrength ?? 0f,
-            ShadowTexel = shadows ? 1f / shadowMap.Size : 0f,
+            ShadowMapSize = shadows ? shadowMap.Size : 0f,
             ShadowDistance = quality.ShadowDistance,
             // About one and a half shadow-map texels, in world units.
             ShadowNormalOffset = shadows ? 3f * shadowFrame.Radius / shadowMap.Size : 0f,
             ShadowDepthTexel = shadows ? shadowFrame.DepthPerTexel(shadowMap.Size) : 0f,
-            ShadowFilterRadius = quality.ShadowFilterRadius,
             LightViewProjection = shadows ? shadowFrame.ViewProjection : Matrix4x4.Identity,
         };
     }
@@ -186,9 +202,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches.Batch(i);
-            if (batch.CastShadows && !batch.Material.IsTransparent && view.Shows(batch.Layer, batch.IsDetail) && shadowFrame.CanCastInto(batch.Bounds))
+            if (CastsInto(batch.CastShadows, batch.Material, batch.Layer, batch.IsDetail, batch.Bounds))
             {
                 Stats.ShadowDrawCalls += batches.Gpu(i).Draw(depth, Matrix4x4.Identity, false);
+                Stats.Triangles += batches.Gpu(i).Triangles;
             }
         }
 
@@ -196,8 +213,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows || IsBatched(renderer) || renderer.Mesh is null || renderer.SharedMaterial is not { IsTransparent: false }
-                || !view.Shows(renderer.Layer, renderer.IsDetail) || !shadowFrame.CanCastInto(renderer.WorldBounds))
+            if (IsBatched(renderer) || renderer.Mesh is null || !CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
             {
                 continue;
             }
@@ -206,6 +222,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             if (gpu is not null)
             {
                 Stats.ShadowDrawCalls += gpu.Draw(depth, renderer.WorldMatrix, false);
+                Stats.Triangles += gpu.Triangles;
             }
         }
 
@@ -214,6 +231,44 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         ShadowMap.End();
     }
 
+    /// <summary>
+    /// Whether a caster is drawn into the shadow map: opaque, shown, near enough to throw a shadow into the
+    /// shadowed area, and standing up from the ground (flat things shadow nothing but themselves).
+    /// </summary>
+    private bool CastsInto(bool castShadows, EngineMaterial? material, int layer, bool isDetail, in Bounds bounds) =>
+        castShadows && material is { IsTransparent: false } && bounds.Extents.Y * 2f >= MinCasterHeight
+        && view.Shows(layer, isDetail) && shadowFrame.CanCastInto(bounds);
+
+    /// <summary>
+    /// What the shadow map shows: the sun's frame, the static batches and where every moving caster
+    /// stands. The map is drawn again only when this changes.
+    /// </summary>
+    private int CasterSignature(RenderWorld world)
+    {
+        var hash = new HashCode();
+        hash.Add(shadowFrame.ViewProjection);
+        hash.Add(shadowMap.Version);
+        hash.Add(world.StaticVersion);
+        // A car at rest still trembles on its springs by far less than a texel; that is no change.
+        var step = shadowFrame.Radius * 0.5f / shadowMap.Size;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
+            {
+                var m = renderer.WorldMatrix;
+                hash.Add(renderer.Mesh);
+                hash.Add(HashCode.Combine(Round(m.M41, step), Round(m.M42, step), Round(m.M43, step)));
+                hash.Add(HashCode.Combine(Round(m.M11, RotationStep), Round(m.M12, RotationStep), Round(m.M13, RotationStep), Round(m.M21, RotationStep), Round(m.M22, RotationStep), Round(m.M23, RotationStep)));
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private static int Round(float value, float step) => (int)MathF.Round(value / step);
+
     private void DrawBatches(bool transparentPass)
     {
         for (var i = 0; i < batches.Count; i++)
@@ -221,7 +276,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             var batch = batches.Batch(i);
             if (batch.Material.IsTransparent == transparentPass && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
-                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material), Matrix4x4.Identity, false);
+                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, InShadowReach(batch.Bounds)), Matrix4x4.Identity, false);
+                Stats.Triangles += batches.Gpu(i).Triangles;
             }
         }
     }
@@ -265,27 +321,26 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (gpu is not null)
         {
             var material = renderer.SharedMaterial!;
-            Stats.DrawCalls += gpu.Draw(Apply(material), renderer.WorldMatrix, material.MainTexture is null);
+            Stats.DrawCalls += gpu.Draw(Apply(material, InShadowReach(renderer.WorldBounds)), renderer.WorldMatrix, material.MainTexture is null);
+            Stats.Triangles += gpu.Triangles;
         }
     }
 
     private static bool IsBatched(MeshRenderer renderer) => StaticBatching.CanBatch(renderer);
 
-    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine.</summary>
-    private RaylibMaterial Apply(EngineMaterial material)
+    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with or without the shadow lookup.</summary>
+    private RaylibMaterial Apply(EngineMaterial material, bool shadowed)
     {
-        var surface = shader.Surface;
+        var surface = shader.Surface(shadowed, material.Gloss);
         var albedo = &surface.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = RaylibColor.From(material.Color);
         albedo->Texture = material.MainTexture is { } texture ? textures!.Get(texture) ?? white : white;
-        if (!ReferenceEquals(material, currentMaterial))
-        {
-            currentMaterial = material;
-            shader.SetSurface(SkyBackdrop.Rgb(material.Emission), material.Gloss, material.Unlit);
-        }
-
+        shader.SetSurface(material, shadowed, material.Gloss, SkyBackdrop.Rgb(material.Emission), material.Unlit);
         return surface;
     }
+
+    /// <summary>Whether anything within <paramref name="bounds"/> can be in the shadowed part of the view.</summary>
+    private bool InShadowReach(in Bounds bounds) => shadowsOn && bounds.DistanceTo(view.Position) <= shadowDistance;
 
     public void Dispose()
     {

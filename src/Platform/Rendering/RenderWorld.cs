@@ -25,6 +25,15 @@ public sealed class RenderWorld : IEngineSystem, IDisposable
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The cost of the frames drawn so far, as the window measured them.</summary>
+    public FrameStatistics Frames { get; } = new();
+
+    /// <summary>The name of the renderer the window draws with (empty until a window is open, and headless).</summary>
+    public string RendererName { get; set; } = string.Empty;
+
+    /// <summary>True when the renderer draws on the processor, where every pixel costs.</summary>
+    public bool IsSoftwareRenderer { get; set; }
+
     /// <summary>The preset of the engine's current quality level.</summary>
     public QualityPreset Quality { get; private set; }
 
