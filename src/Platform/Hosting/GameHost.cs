@@ -71,6 +71,7 @@ public static class GameHost
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (!backend.IsHeadless && !backend.SaveScreenshot(Path.ChangeExtension(path, ".png")))
             {
                 engine.Log.Error($"Screenshot beside '{path}' could not be written.");

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using TightSpot.Platform.Rendering;
 
 namespace TightSpot.Platform.Ui;
 
 /// <summary>
-/// What the interface shows, as text: every visible label and button in drawing order, with the
-/// window point at its centre and what a click on that point would reach. Made for tests that
+/// What the interface shows, as text: every visible label, button and image in drawing order, with
+/// the window point at its centre and what a click on that point would reach (images with their colour). Made for tests that
 /// drive the game from outside and for anyone asking what is on the screen.
 /// </summary>
 public static class UiTreeDump
@@ -39,9 +40,10 @@ public static class UiTreeDump
                 var line = graphic switch
                 {
                     Text { Value.Length: > 0 } label => $"  text \"{Escape(label.Value)}\"",
+                    Text => null,
                     _ when graphic.GetComponent<Selectable>() is { IsDestroyed: false } button =>
                         $"  button {button.GameObject.Name}{(button.IsInteractable ? string.Empty : " disabled")}",
-                    _ => null,
+                    _ => $"  image {graphic.GameObject.Name.Replace(' ', '_')} {Hex(graphic.DrawColor)}",
                 };
                 if (line is not null)
                 {
@@ -52,6 +54,11 @@ public static class UiTreeDump
 
         return text.ToString();
     }
+
+    private static string Hex(Color c) =>
+        string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}");
+
+    private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static string Reached(UiSystem ui, Vector2 point) => ui.HitTest(point).Receiver?.GameObject.Name ?? "nothing";
 

@@ -17,10 +17,11 @@ public sealed class UiTreeDumpTests : IDisposable
     }
 
     [Fact]
-    public void Labels_and_buttons_show_with_their_window_centre_and_what_a_click_there_reaches()
+    public void Labels_buttons_and_images_show_with_their_window_centre_and_what_a_click_there_reaches()
     {
         ui.AddButton("Play", new Vector2(400, 300), new Vector2(300, 100));
         ui.AddButton("Greyed", new Vector2(400, 600), new Vector2(300, 100)).Interactable = false;
+        UiFactory.CreateImage(ui.Root, "Lamp 1", Color.FromHex(0xFFD400)).RectTransform.Place(Vector2.Zero, new Vector2(1500, 600), new Vector2(50, 50));
         UiFactory.CreateText(ui.Root, "Note", "Say \"hi\"\nthen go", 30, Color.White).RectTransform.Place(Vector2.Zero, new Vector2(1500, 300), new Vector2(400, 100));
 
         var lines = Dump().Split('\n');
@@ -31,6 +32,7 @@ public sealed class UiTreeDumpTests : IDisposable
         Assert.Contains($"  button Play {at} reaches Play", lines);
         Assert.Contains($"  text \"Play\" {at} reaches Play", lines);
         Assert.Contains(lines, l => l.StartsWith("  button Greyed disabled at ", StringComparison.Ordinal) && l.EndsWith(" reaches nothing", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("  image Lamp_1 #FFD400 at ", StringComparison.Ordinal) && l.EndsWith(" reaches nothing", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("  text \"Say \\\"hi\\\"\\nthen go\" at ", StringComparison.Ordinal));
     }
 
