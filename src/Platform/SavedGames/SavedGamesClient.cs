@@ -198,8 +198,18 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             chosen = Environment.GetEnvironmentVariable(CloudDirectoryVariable);
         }
 
-        return string.IsNullOrWhiteSpace(chosen) ? null : Path.GetFullPath(chosen);
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            // The line a player writes into preferences.txt; the command line and the variable win over it.
+            chosen = ExpandHome(engine.Preferences.GetText(CloudDirectorySetting));
+            return string.IsNullOrWhiteSpace(chosen) ? null : Path.GetFullPath(chosen, engine.Options.DataDirectory);
+        }
+
+        return Path.GetFullPath(chosen);
     }
+
+    private static string? ExpandHome(string? path) =>
+        path is ['~', '/' or '\\', ..] ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path[2..]) : path;
 
     /// <summary>Names become file names: letters, digits and '_' only.</summary>
     private static bool IsValidName(string name) =>

@@ -5,8 +5,10 @@ namespace TightSpot.Platform.Services;
 
 /// <summary>
 /// Small integers by text key, kept in "preferences.txt" in the data directory, one
-/// "key=value" line each. Every change is written atomically; a file that cannot be read is
-/// logged and replaced by an empty store.
+/// "key=value" line each. A line whose value is not a number is a setting the player wrote by
+/// hand (such as "cloud-dir=/home/ana/Sync"): it is read as text and kept when the file is written
+/// again. Every change is written atomically; a file that cannot be read is logged and replaced by
+/// an empty store.
 /// </summary>
 public sealed class Preferences
 {
@@ -15,6 +17,7 @@ public sealed class Preferences
     private readonly string path;
     private readonly DebugLog log;
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
     public Preferences(string directory, DebugLog log)
     {
@@ -29,6 +32,9 @@ public sealed class Preferences
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>A setting written as text, trimmed; null when the key is absent or holds a number.</summary>
+    public string? GetText(string key) => texts.GetValueOrDefault(key);
+
     public void SetInt(string key, int value)
     {
         if (key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal))
@@ -42,12 +48,13 @@ public sealed class Preferences
         }
 
         values[key] = value;
+        texts.Remove(key);
         Save();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (values.Remove(key) | texts.Remove(key))
         {
             Save();
         }
@@ -70,18 +77,28 @@ public sealed class Preferences
                 }
 
                 var split = line.IndexOf('=', StringComparison.Ordinal);
-                if (split <= 0 || !int.TryParse(line.AsSpan(split + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                var key = split > 0 ? line[..split].Trim() : string.Empty;
+                if (key.Length == 0)
                 {
                     throw new InvalidDataException($"bad line '{line}'");
                 }
 
-                values[line[..split]] = value;
+                var text = line[(split + 1)..].Trim();
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                {
+                    values[key] = value;
+                }
+                else
+                {
+                    texts[key] = text;
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {
             log.Error($"Preferences file '{path}' is unreadable ({ex.Message}); starting with empty preferences.");
             values.Clear();
+            texts.Clear();
             Save();
         }
     }
@@ -92,6 +109,11 @@ public sealed class Preferences
         foreach (var (key, value) in values)
         {
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        foreach (var (key, value) in texts)
+        {
+            text.Append(key).Append('=').Append(value).Append('\n');
         }
 
         try

@@ -43,6 +43,34 @@ public class SavedGamesClientTests
         }
     }
 
+    [Theory]
+    [InlineData("cloud-dir=/srv/sync/tight-spot", null, "/srv/sync/tight-spot")]
+    [InlineData("cloud-dir=Sync", null, "data/Sync")]
+    [InlineData("cloud-dir=/srv/sync/tight-spot", "/mnt/share", "/mnt/share")]
+    [InlineData("Language=2", null, null)]
+    public void The_cloud_folder_can_be_chosen_in_the_preferences_file_and_the_command_line_wins(string line, string? commandLine, string? expected)
+    {
+        var variable = Environment.GetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable);
+        Environment.SetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable, null);
+        var folder = TestEngine.NewFolder();
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllText(Path.Combine(folder, "data", TightSpot.Platform.Services.Preferences.FileName), line + "\n");
+        var settings = commandLine is null ? [] : new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = commandLine };
+        try
+        {
+            using var test = new TestEngine(settings: settings, folder: folder);
+
+            var client = SavedGamesClient.Activate(test.Engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
+
+            var relative = expected is not null && !Path.IsPathRooted(expected);
+            Assert.Equal(relative ? Path.Combine(folder, expected!) : expected, client.CloudDirectory);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(SavedGamesClient.CloudDirectoryVariable, variable);
+        }
+    }
+
     [Fact]
     public void Completions_come_in_a_later_frame_in_the_order_asked()
     {

@@ -45,6 +45,25 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(1, new Preferences(directory, log).GetInt("Language"));
     }
 
+    [Fact]
+    public void A_text_line_the_player_wrote_is_read_and_kept_beside_the_numbers()
+    {
+        Directory.CreateDirectory(directory);
+        var file = Path.Combine(directory, Preferences.FileName);
+        File.WriteAllText(file, "Language=2\ncloud-dir = /home/ana/Sync/Tight Spot \n");
+        using var log = new DebugLog(directory, toStandardError: false);
+
+        var preferences = new Preferences(directory, log);
+        preferences.SetInt("FirstOpenSettings", 1);
+
+        Assert.Equal(2, preferences.GetInt("Language"));
+        Assert.Equal("/home/ana/Sync/Tight Spot", preferences.GetText("cloud-dir"));
+        Assert.Null(preferences.GetText("Language"));
+        Assert.Equal(0, preferences.GetInt("cloud-dir"));
+        Assert.DoesNotContain(log.Recent, l => l.Level == LogLevel.Error);
+        Assert.Equal("/home/ana/Sync/Tight Spot", new Preferences(directory, log).GetText("cloud-dir"));
+    }
+
     [Theory]
     [InlineData("https://example.org/game", true)]
     [InlineData("http://example.org", true)]
