@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private RaylibTextures? textures;
     private FrameStatistics? frames;
     private bool framePresented;
+    private bool passesLoaded;
     private int appliedFrameRate = int.MinValue;
     private double lastFrameStart;
     private bool windowOpened;
@@ -65,6 +66,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         NoteRenderer(engine);
+        ShowFirstFrame();
         RaylibApi.SetWindowMinSize(640, 360);
         SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
@@ -77,11 +79,6 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         textures = RaylibTextures.Of(engine);
-        foreach (var pass in passes)
-        {
-            pass.Load(engine);
-        }
-
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
@@ -139,6 +136,16 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Present()
     {
+        if (!passesLoaded)
+        {
+            // Shaders and fonts load behind the first frame, which is already on the screen.
+            passesLoaded = true;
+            foreach (var pass in passes)
+            {
+                pass.Load(engine!);
+            }
+        }
+
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(new Color(140, 190, 235, 255));
         foreach (var pass in passes)
@@ -175,6 +182,18 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         RaylibApi.ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// The window shows black, as every scene starts, the moment it opens; the rest of the start-up
+    /// (sound, shaders, fonts) happens behind it.
+    /// </summary>
+    private void ShowFirstFrame()
+    {
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(Color.Black);
+        RaylibApi.EndDrawing();
+        options.FirstFrameShown?.Invoke();
     }
 
     /// <summary>Which renderer the window got; multisampling stops where every pixel is paid on the processor.</summary>

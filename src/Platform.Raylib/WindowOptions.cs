@@ -18,6 +18,9 @@ public sealed class WindowOptions
     /// <summary>Multisample anti-aliasing; it can only be chosen when the window opens.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Called once, right after the window showed its first frame.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>What Raylib is asked for when the window opens.</summary>
     internal ConfigFlags Flags
     {

@@ -50,7 +50,7 @@ internal static class BenchFramesCommand
                     screenshots = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--scene menu|level1|level50|level90] [--screenshots DIR] (N at least {BlockFrames})");
+                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--scene menu|level1|level50|level90|startup] [--screenshots DIR] (N at least {BlockFrames})");
                     return 2;
             }
         }
@@ -58,8 +58,8 @@ internal static class BenchFramesCommand
         var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-frames", Guid.NewGuid().ToString("N"));
         try
         {
-            var failed = BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
-            if (only is null)
+            var failed = only != "startup" && BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
+            if (only is null or "startup")
             {
                 failed |= !BenchStartup(data);
             }

@@ -15,20 +15,22 @@ internal static class GameRun
         using var engine = new Engine(EngineOptionsFor(options));
         using IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()
-            : new RaylibBackend(WindowOptionsFor(options), DrawPasses.CreateDefault());
+            : new RaylibBackend(WindowOptionsFor(options, firstFrameShown), DrawPasses.CreateDefault());
 
-        GameSetup.Configure(engine);
         var host = new HostOptions
         {
+            SetUp = () =>
+            {
+                GameSetup.Configure(engine);
+                engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
+            },
             QuitAfterSeconds = options.QuitAfter,
             QuitAfterFrames = quitAfterFrames,
-            FirstFrameShown = firstFrameShown,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             UiDumpPath = options.UiDumpPath,
         };
 
-        engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
         return GameHost.Run(engine, backend, host);
     }
 
@@ -48,7 +50,7 @@ internal static class GameRun
     }
 
     /// <summary>Multisampling only where a graphics card pays for it.</summary>
-    public static WindowOptions WindowOptionsFor(LaunchOptions options) =>
+    public static WindowOptions WindowOptionsFor(LaunchOptions options, Action? firstFrameShown = null) =>
         new()
         {
             Width = options.Width,
@@ -56,5 +58,6 @@ internal static class GameRun
             Fullscreen = options.Fullscreen,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
             Antialiasing = !SoftwareRenderer.IsExpected(),
+            FirstFrameShown = firstFrameShown,
         };
 }

@@ -62,6 +62,9 @@ internal sealed class LitProgram : IDisposable
 
     public bool IsLoaded { get; }
 
+    /// <summary>Which of the shader's scene inputs this variant holds.</summary>
+    public int SceneVersion { get; set; } = -1;
+
     /// <summary>The material whose own inputs were set last (reset for each camera).</summary>
     public object? SurfaceOf { get; set; }
 

@@ -20,6 +20,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly LitProgram[] programs = new LitProgram[6];
     private Shader depth;
     private Material surface;
+    private SceneLighting scene;
+    private int sceneVersion;
 
     public bool IsLit { get; private set; }
 
@@ -35,13 +37,9 @@ internal sealed unsafe class LitShader : IDisposable
         Depth = RaylibApi.LoadMaterialDefault();
         depth = RaylibApi.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         var defaultId = Rlgl.GetShaderIdDefault();
-        IsLit = depth.Id != 0 && depth.Id != defaultId;
-        for (var i = 0; i < programs.Length; i++)
-        {
-            programs[i] = new LitProgram(shadowTaps: (i / 2) switch { 0 => 0, 1 => 1, _ => 4 }, glossy: (i % 2) != 0);
-            IsLit &= programs[i].IsLoaded;
-        }
-
+        // The plainest variant tells whether the driver takes the shader; the others are built when first drawn with.
+        programs[0] = new LitProgram(shadowTaps: 0, glossy: false);
+        IsLit = depth.Id != 0 && depth.Id != defaultId && programs[0].IsLoaded;
         if (!IsLit)
         {
             Unload();
@@ -64,17 +62,15 @@ internal sealed unsafe class LitShader : IDisposable
         return surface;
     }
 
-    public void SetScene(in SceneLighting scene)
+    public void SetScene(in SceneLighting lighting)
     {
         if (!IsLit)
         {
             return;
         }
 
-        foreach (var program in programs)
-        {
-            program.SetScene(scene);
-        }
+        sceneVersion++;
+        scene = lighting;
     }
 
     /// <summary>Sets what <paramref name="material"/> adds to the variant <see cref="Surface(bool, float)"/> chose for it, unless that variant has it already.</summary>
@@ -105,8 +101,25 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    private LitProgram Program(bool shadowed, float gloss) =>
-        programs[(shadowed ? (ShadowTaps > 1 ? 4 : 2) : 0) + (gloss >= SharpHighlightGloss ? 1 : 0)];
+    /// <summary>The variant for a material, built the first time it is needed, and given this camera's scene inputs.</summary>
+    private LitProgram Program(bool shadowed, float gloss)
+    {
+        var index = (shadowed ? (ShadowTaps > 1 ? 4 : 2) : 0) + (gloss >= SharpHighlightGloss ? 1 : 0);
+        var program = programs[index] ??= new LitProgram(shadowTaps: (index / 2) switch { 0 => 0, 1 => 1, _ => 4 }, glossy: (index % 2) != 0);
+        if (!program.IsLoaded)
+        {
+            // A variant the driver refused falls back to the plainest one, which it took.
+            program = programs[0];
+        }
+
+        if (program.SceneVersion != sceneVersion)
+        {
+            program.SceneVersion = sceneVersion;
+            program.SetScene(scene);
+        }
+
+        return program;
+    }
 
     private void Unload()
     {

@@ -12,6 +12,7 @@ public static class GameHost
     public static int Run(Engine engine, IPlatformBackend backend, HostOptions options)
     {
         backend.Attach(engine);
+        options.SetUp?.Invoke();
         long framesShown = 0;
         while (!backend.CloseRequested)
         {
@@ -25,10 +26,7 @@ public static class GameHost
             var uiDumpAsked = options.UiDumpPath is not null && engine.Input.WasPressed(options.UiDumpKey);
             engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
             backend.Present();
-            if (++framesShown == 1)
-            {
-                options.FirstFrameShown?.Invoke();
-            }
+            framesShown++;
 
             if (uiDumpAsked && options.UiDumpPath is { } dump)
             {

@@ -8,11 +8,14 @@ public sealed class HostOptions
     /// <summary>End the run after this much frame time (null: run until the window closes).</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// Runs once the window is open and shows its first frame, before the loop: the game's set-up and
+    /// first scene load there, so the player sees the window at once.
+    /// </summary>
+    public Action? SetUp { get; init; }
+
     /// <summary>End the run after this many frames have been shown (null: no limit).</summary>
     public long? QuitAfterFrames { get; init; }
-
-    /// <summary>Called once, right after the first frame was shown.</summary>
-    public Action? FirstFrameShown { get; init; }
 
     /// <summary>Called after the input is read and before every frame runs; returning false ends the run.</summary>
     public Func<bool>? BeforeFrame { get; init; }
