@@ -22,6 +22,11 @@ if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
     return VerifyLevelsCommand.Run(args);
 }
 
+if (args.Length > 0 && args[0] == SoakCommand.Name)
+{
+    return SoakCommand.Run(args);
+}
+
 var options = LaunchOptions.Parse(args, out var error);
 if (error is not null)
 {

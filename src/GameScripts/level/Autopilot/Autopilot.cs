@@ -15,7 +15,7 @@ public sealed class Autopilot
     private const double DriftDistance = 0.45;
     private const double DriftHeading = 0.3;
     private const double Standstill = 0.06;
-    private const int MaxPlans = 8;
+    private const int MaxPlans = 12;
     private const int SettleFrames = 12;
     private static readonly double[] Margins = [0.35, 0.22, 0.12, 0.05, 0.01];
 
@@ -85,13 +85,28 @@ public sealed class Autopilot
             return;
         }
 
+        if (session.pause)
+        {
+            // Hands off while the pause panel is up; from the resume on, plan again from wherever the car stands.
+            hands.Release();
+            phase = phase == Phase.Start ? Phase.Start : Phase.Plan;
+            return;
+        }
+
         var rearAxle = geometry.RearAxleOf(CarPose());
         var speed = vehicle.ForwardSpeed;
         switch (phase)
         {
             case Phase.Start:
-                hands.StartEngine();
-                phase = Phase.Plan;
+                if (session.engineRunning)
+                {
+                    phase = Phase.Plan;
+                }
+                else if (waitFrames++ % 10 == 0)
+                {
+                    hands.StartEngine();
+                }
+
                 break;
             case Phase.Plan:
                 Plan(rearAxle, speed);

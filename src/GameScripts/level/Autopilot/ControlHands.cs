@@ -50,8 +50,17 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
 
         var centre = rect.ScreenPivot;
         var reach = MathF.Max(4, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) * 0.35f);
-        if (!holdingWheel || !wheel.IsHeld)
+        if (!wheel.IsHeld)
         {
+            // A finger that came down while something covered the wheel (a fading screen) grabbed
+            // nothing: lift it, and put it down again on the next frame.
+            if (holdingWheel)
+            {
+                holdingWheel = false;
+                Touch(centre, down: false);
+                return;
+            }
+
             holdingWheel = true;
             fingerAngle = 0;
             Touch(centre + new Vector2(reach, 0), down: true);

@@ -48,6 +48,7 @@ public sealed class AutopilotDriveTests
         rig.Join();
         var pilot = new GameScripts.Level.Autopilot.Autopilot(session);
         var gears = new HashSet<int>();
+        var wheelHeld = false;
         for (var i = 0; i < 60 * 30 && pilot.Outcome is null; i++)
         {
             pilot.BeforeFrame();
@@ -61,12 +62,14 @@ public sealed class AutopilotDriveTests
             }
 
             gears.Add(session.parkGear);
+            wheelHeld |= rig.Controls.steeringWheel!.IsHeld;
         }
 
         Assert.NotNull(pilot.Outcome);
         Assert.True(pilot.Outcome.Won);
         Assert.True(session.success);
         Assert.Contains(1, gears);
+        Assert.True(wheelHeld);
         Assert.False(rig.Controls.startButton!.ActiveSelf);
     }
 }
