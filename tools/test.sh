@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh Debian or Ubuntu machine it first installs what the window tests
-# need (a virtual X screen, xdotool, Mesa's software OpenGL, the sound library), then runs the
-# suite under its own virtual screen, so the tests never touch a desktop that happens to be there.
+# need (a virtual X screen, xdotool, Mesa's software OpenGL, the sound library) and what the
+# two-machine sync tests need (Syncthing, and ip for their loopback-only network namespace), then
+# runs the suite under its own virtual screen, so the tests never touch a desktop that happens to be there.
 # Extra arguments go to `dotnet test` (for example --filter).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,6 +14,8 @@ command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 compgen -G '/usr/lib/*/dri/swrast_dri.so' >/dev/null || need+=(libgl1-mesa-dri)
 ldconfig -p | grep -q 'libGL.so.1' || need+=(libgl1)
 ldconfig -p | grep -q 'libasound.so.2' || need+=(libasound2)
+command -v syncthing >/dev/null 2>&1 || need+=(syncthing)
+command -v ip >/dev/null 2>&1 || need+=(iproute2)
 if [ ${#need[@]} -gt 0 ]; then
     sudo=()
     if [ "$(id -u)" -ne 0 ]; then
