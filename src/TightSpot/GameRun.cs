@@ -12,6 +12,15 @@ internal static class GameRun
 {
     public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null)
     {
+        // Taken before the engine opens the log, so a second process garbles nothing.
+        var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Tight Spot is already running with the data folder {dataDirectory}. Close it first, or start this one with another --data-dir.");
+            return 1;
+        }
+
         using var engine = new Engine(EngineOptionsFor(options));
         using IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()

@@ -9,7 +9,7 @@ namespace TightSpot.Platform.Tests;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
-    public TestEngine(bool throwScriptExceptions = true, IReadOnlyDictionary<string, string>? settings = null, string? folder = null)
+    public TestEngine(bool throwScriptExceptions = true, IReadOnlyDictionary<string, string>? settings = null, string? folder = null, TightSpot.Platform.Services.IClock? clock = null)
     {
         Folder = folder ?? NewFolder();
         Directory.CreateDirectory(DataDirectory);
@@ -22,6 +22,7 @@ public sealed class TestEngine : IDisposable
             ThrowScriptExceptions = throwScriptExceptions,
             Headless = true,
             Settings = settings ?? new Dictionary<string, string>(),
+            Clock = clock,
         });
     }
 

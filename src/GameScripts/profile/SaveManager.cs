@@ -46,6 +46,10 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     private SavedGameMetadata? loadingFrom;
     private TimeSpan uncommittedPlay;
 
+    // The level to play next as the last loaded record had it: a different value now was chosen in
+    // this run (a level button, --level) and outlives a record that arrives later.
+    private int loadedSelectlevel;
+
     // An unreadable cloud saved game, kept aside in the data folder: the next commit may replace it.
     private (TimeSpan Played, DateTime ModifiedUtc)? replaceableCloud;
     private double lastRealTime;
@@ -89,6 +93,13 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         // have been asked for yet, so no loaded record is replaced.
         formatter = new SaveStateFormatter();
         state = new SaveState();
+
+        // One process per data folder, so any temporary file of another process is left by a crash.
+        var stale = AtomicFile.RemoveStale(Engine.Options.DataDirectory, TimeSpan.Zero);
+        if (stale > 0)
+        {
+            Log(string.Create(CultureInfo.InvariantCulture, $"SaveManager:Removed {stale} temporary files left by interrupted saves"));
+        }
     }
 
     /// <summary>Time the game has run in the foreground and not yet added to the cloud saved game's played time.</summary>
@@ -408,6 +419,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
 
     private void UseLocalRecord(SaveState loaded)
     {
+        KeepLevelChoice(loaded);
         state = loaded;
         recordIsStored = true;
         IsLoaded = true;
@@ -470,12 +482,23 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             }
         }
 
+        KeepLevelChoice(cloud);
         state = cloud;
         recordIsStored = true;
         RememberBase(cloudHash, opened, unsynced: false);
 
         // The local file takes the cloud record now, so it never looks like progress of its own later.
         WriteLocalFile();
+    }
+
+    private void KeepLevelChoice(SaveState arriving)
+    {
+        if (!ReferenceEquals(arriving, state) && state.Selectlevel != loadedSelectlevel)
+        {
+            arriving.Selectlevel = state.Selectlevel;
+        }
+
+        loadedSelectlevel = arriving.Selectlevel;
     }
 
     private void RememberBase(string hash, SavedGameMetadata? game, bool unsynced)

@@ -7,7 +7,7 @@ namespace TightSpot.Platform.SavedGames;
 /// Sign-in and cloud saved games kept in a cloud folder. Signing in succeeds when the folder is
 /// set and writable. File work runs off the main thread, one request after another; every
 /// request's completion runs on the main thread, in a later frame than the request, in request
-/// order. A request not finished within the time-out answers
+/// order. A request not finished within the time-out (wall time, however fast frames run) answers
 /// <see cref="SavedGameRequestStatus.TimeoutError"/> and its late result is dropped.
 /// </summary>
 public sealed class SavedGamesClient : IEngineSystem, IDisposable
@@ -15,6 +15,9 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
     public const string CloudDirectorySetting = "cloud-dir";
     public const string CloudDirectoryVariable = "TIGHTSPOT_CLOUD_DIR";
     public const int MaxDataBytes = SavedGameFile.MaxDataBytes;
+
+    /// <summary>Temporary files of interrupted saves at least this old are removed from the cloud folder at sign-in.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
     private readonly Engine engine;
     private readonly CloudFolder? folder;
@@ -74,7 +77,10 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         Start(request, () =>
         {
             folder.Probe();
-            return new Outcome(SavedGameRequestStatus.Success);
+
+            // Other machines may be writing right now; their temporary files sync only when old.
+            var stale = AtomicFile.RemoveStale(folder.Path, StaleTemporaryAge);
+            return new Outcome(SavedGameRequestStatus.Success, Notes: stale > 0 ? [$"Saved games: removed {stale} temporary files that interrupted saves left in the cloud folder"] : null);
         });
     }
 
@@ -153,7 +159,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             {
                 outcome = result;
             }
-            else if (engine.Time.RealTime >= request.Deadline)
+            else if (engine.Clock.WallSeconds >= request.Deadline)
             {
                 request.Abandoned = true;
                 outcome = new Outcome(SavedGameRequestStatus.TimeoutError);
@@ -217,7 +223,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
     private Request Enqueue(SavedGameRequestKind kind, Action<Outcome> deliver)
     {
-        var request = new Request(kind, engine.Time.FrameCount, engine.Time.RealTime + timeout.TotalSeconds, deliver);
+        var request = new Request(kind, engine.Time.FrameCount, engine.Clock.WallSeconds + timeout.TotalSeconds, deliver);
         requests.Enqueue(request);
         if (DebugLogging)
         {

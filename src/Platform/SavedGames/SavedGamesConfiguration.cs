@@ -10,6 +10,6 @@ public sealed record SavedGamesConfiguration
     /// <summary>The cloud folder; null takes "--cloud-dir", then TIGHTSPOT_CLOUD_DIR; none means local saves only.</summary>
     public string? CloudDirectory { get; init; }
 
-    /// <summary>Real time after which a request that has not finished answers <see cref="SavedGameRequestStatus.TimeoutError"/>.</summary>
+    /// <summary>Wall time (the engine clock's) after which a request that has not finished answers <see cref="SavedGameRequestStatus.TimeoutError"/>.</summary>
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
 }

@@ -26,15 +26,55 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a crash left in <paramref name="directory"/>:
+    /// those of this naming pattern written by other processes and last touched at least
+    /// <paramref name="minimumAge"/> ago. How many were removed.
+    /// </summary>
+    public static int RemoveStale(string directory, TimeSpan minimumAge)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(directory, ".*.tmp"))
+            {
+                if (IsStale(Path.GetFileName(file)) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) >= minimumAge && TryDelete(file))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The folder went away or cannot be listed; nothing to clean.
+        }
+
+        return removed;
+    }
+
+    // ".NAME.PID.GUID.tmp", with a PID other than this process's.
+    private static bool IsStale(string fileName)
+    {
+        var parts = fileName.Split('.');
+        return parts.Length >= 5
+            && parts[0].Length == 0
+            && parts[^1] == "tmp"
+            && parts[^2].Length == 32 && parts[^2].All(char.IsAsciiHexDigitLower)
+            && int.TryParse(parts[^3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+            && pid != Environment.ProcessId;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Left behind; the next write uses a new name.
+            return false;
         }
     }
 }

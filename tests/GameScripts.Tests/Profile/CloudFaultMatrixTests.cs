@@ -157,6 +157,54 @@ public class CloudFaultMatrixTests
         Assert.Equal(["VORANIK.savedgame"], Directory.GetFiles(rig.CloudDirectory).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_chosen_before_the_cloud_record_arrives_is_kept(bool beforeSignIn)
+    {
+        using var rig = new SaveRig(cloud: true);
+        var cloud = Coins(900);
+        cloud.Selectlevel = 2;
+        cloud.LevelPassed = 12;
+        rig.WriteCloud(cloud, TimeSpan.FromHours(1));
+        if (beforeSignIn)
+        {
+            rig.Manager.State.Selectlevel = 7;
+        }
+
+        rig.SignInAndLoad();
+        rig.Frames(2);
+        if (!beforeSignIn)
+        {
+            rig.Manager.State.Selectlevel = 7;
+        }
+
+        rig.Frames();
+
+        Assert.Equal(900, rig.Manager.State.Coins);
+        Assert.Equal(7, rig.Manager.State.Selectlevel);
+    }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_saves_are_removed_at_start_and_at_sign_in()
+    {
+        var guid = Guid.NewGuid().ToString("N");
+        var first = new SaveRig(cloud: true);
+        var inData = Path.Combine(first.DataDirectory, $".QELT.bin.99999999.{guid}.tmp");
+        var inCloud = Path.Combine(first.CloudDirectory, $".VORANIK.savedgame.99999999.{guid}.tmp");
+        File.WriteAllBytes(inData, [1]);
+        File.WriteAllBytes(inCloud, [1]);
+        File.SetLastWriteTimeUtc(inCloud, DateTime.UtcNow.AddHours(-1));
+
+        using var rig = first.Restart();
+        rig.SignInAndLoad();
+        rig.Frames();
+
+        Assert.False(File.Exists(inData));
+        Assert.False(File.Exists(inCloud));
+        Assert.Contains("SaveManager:Removed 1 temporary files left by interrupted saves", rig.Lines);
+    }
+
     [Fact]
     public void Kept_aside_copies_stay_a_handful()
     {
@@ -203,7 +251,7 @@ public class CloudFaultMatrixTests
             rig.Client.Faults.HangNext(kind);
             action();
             rig.Frames(2);
-            rig.Engine.Time.AdvanceRealTime(SavedGamesConfiguration.DefaultTimeout.TotalSeconds + 1);
+            rig.Clock.Now = rig.Clock.Now.Add(SavedGamesConfiguration.DefaultTimeout + TimeSpan.FromSeconds(1));
             rig.Frames(2);
             rig.Client.Faults.Release();
         }

@@ -17,11 +17,14 @@ internal sealed class CloudRig : IDisposable
             Directory.CreateDirectory(CloudFolder);
         }
 
-        test = new TestEngine(settings: new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudFolder }, folder: scratch);
+        test = new TestEngine(settings: new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = CloudFolder }, folder: scratch, clock: Clock);
         Client = SavedGamesClient.Activate(Engine, new SavedGamesConfiguration { SavedGamesEnabled = true });
     }
 
     public Engine Engine => test.Engine;
+
+    /// <summary>The engine's clock; time-outs count its wall time.</summary>
+    public TightSpot.Platform.Services.ManualClock Clock { get; } = new(new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Local));
 
     public SavedGamesClient Client { get; }
 

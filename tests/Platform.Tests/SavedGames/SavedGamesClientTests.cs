@@ -262,14 +262,21 @@ public class SavedGamesClientTests
         rig.Client.CommitUpdate(game, new(TimeSpan.FromMinutes(1), "late"), [5], (s, _) => statuses.Add(s));
         for (var t = 0.0; t < 11; t += 0.02)
         {
+            rig.Clock.Now = rig.Clock.Now.AddSeconds(0.02);
             rig.Engine.RunFrame(0.02);
         }
 
         Assert.Empty(statuses);
-        for (var t = 0.0; t < 2; t += 0.02)
+
+        // Frames alone, however many, are no wall time.
+        for (var i = 0; i < 2000; i++)
         {
             rig.Engine.RunFrame(0.02);
         }
+
+        Assert.Empty(statuses);
+        rig.Clock.Now = rig.Clock.Now.AddSeconds(2);
+        rig.Engine.RunFrame(0.02);
 
         Assert.Equal([SavedGameRequestStatus.TimeoutError], statuses);
         rig.Client.Faults.Release();
