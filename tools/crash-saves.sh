@@ -20,13 +20,16 @@ for ((i = 1; i <= kills; i++)); do
     "$loop" run "$data" >"$work/out" 2>"$work/err" &
     child=$!
     # Once its first save has returned, let it save for a random while (0 to 0.3 s).
-    for _ in $(seq 200); do [ -s "$work/out" ] && break; sleep 0.05; done
+    for _ in $(seq 600); do [ -s "$work/out" ] && break; sleep 0.05; done
     sleep "0.$((RANDOM % 3))$((RANDOM % 10))"
     kill -9 "$child"
     wait "$child" 2>/dev/null || true
     last="$(tail -n 1 "$work/out")"
     if [ -z "$last" ]; then
-        echo "kill $i: no save returned before the kill" >&2
+        # Killed before its first save returned (a slow start on a busy machine): not a kill
+        # during a save, so it does not count; the next start must still find a loadable file.
+        echo "kill $i: no save returned before the kill, tried again ($(head -c 200 "$work/err"))" >&2
+        i=$((i - 1))
         continue
     fi
 

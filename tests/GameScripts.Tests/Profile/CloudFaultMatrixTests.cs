@@ -244,7 +244,7 @@ public class CloudFaultMatrixTests
     }
 
     /// <summary>Runs <paramref name="action"/> with the next request of <paramref name="kind"/> failing, or with the folder hanging until the time-out.</summary>
-    private static void Fail(SaveRig rig, SavedGameRequestKind kind, string failure, Action action)
+    internal static void Fail(SaveRig rig, SavedGameRequestKind kind, string failure, Action action)
     {
         if (failure == Failure)
         {

@@ -23,6 +23,17 @@ internal sealed class SaveRig : IDisposable
         Client = SavedGamesClient.Active(Engine)!;
     }
 
+    private SaveRig(string cloudDirectory)
+    {
+        CloudDirectory = cloudDirectory;
+        test = new TestEngine(TestEngine.ShippedResources, settings: new Dictionary<string, string> { [SavedGamesClient.CloudDirectorySetting] = cloudDirectory }, clock: Clock);
+        Manager = SaveManager.Instance;
+        Client = SavedGamesClient.Active(Engine)!;
+    }
+
+    /// <summary>A machine whose cloud folder is <paramref name="cloudDirectory"/>, kept in sync with others by a sync service.</summary>
+    public static SaveRig OnCloudFolder(string cloudDirectory) => new(cloudDirectory);
+
     private SaveRig(SaveRig before, bool cloud)
     {
         earlierRuns.AddRange(before.earlierRuns);

@@ -1,0 +1,160 @@
+using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
+using TightSpot.Platform.SavedGames;
+
+namespace GameScripts.Tests.Profile.TwoMachines;
+
+/// <summary>
+/// Two machines, each with its own data folder, whose cloud folders a real sync engine keeps in
+/// sync: progress crosses over, a running game never writes over the other machine's progress, a
+/// conflict made by saving on both at once loses no record, and every request kind failing or
+/// hanging, at load and at save, is resolved at the next sign-in. Two engines live side by side,
+/// so each step first runs a frame of the machine it is about.
+/// </summary>
+[Collection(OneEngineAtATime.Name)]
+public class TwoMachineSyncTests
+{
+    private static readonly TimeSpan SyncTimeout = TimeSpan.FromSeconds(30);
+
+    [SyncthingFact]
+    public void Progress_crosses_over_and_a_running_game_never_writes_over_the_other_machine_s()
+    {
+        using var pair = SyncthingPair.Start(folders: 1);
+        var a = SaveRig.OnCloudFolder(pair.Folder(0, 0));
+        var b = SaveRig.OnCloudFolder(pair.Folder(0, 1));
+        try
+        {
+            Play(a, 1234);
+            WaitForCloudCoins(pair.Folder(0, 1), 1234);
+            SignIn(b);
+            Assert.Equal(1234, b.Manager.State.Coins);
+
+            Play(b, 7777);
+            WaitForCloudCoins(pair.Folder(0, 0), 7777);
+            Play(a, 40);
+            Assert.Equal(7777, CloudCoins(pair.Folder(0, 0)));
+            Assert.Contains(a.Lines, l => l.StartsWith("CloudDataSaved:The cloud saved game changed", StringComparison.Ordinal));
+
+            a = a.Restart();
+            SignIn(a);
+            Assert.Equal(7777, a.Manager.State.Coins);
+            Assert.Equal(40, a.KeptAside("replaced").Coins);
+        }
+        finally
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+
+    public static TheoryData<SavedGameRequestKind, string, bool> Faults() => new()
+    {
+        { SavedGameRequestKind.SignIn, nameof(SavedGameRequestStatus.InternalError), true },
+        { SavedGameRequestKind.SignIn, CloudFaultMatrixTests.Failure, true },
+        { SavedGameRequestKind.Open, nameof(SavedGameRequestStatus.AuthenticationError), true },
+        { SavedGameRequestKind.Open, CloudFaultMatrixTests.Failure, true },
+        { SavedGameRequestKind.Read, nameof(SavedGameRequestStatus.BadInputError), true },
+        { SavedGameRequestKind.Read, CloudFaultMatrixTests.Failure, true },
+        { SavedGameRequestKind.Open, nameof(SavedGameRequestStatus.TimeoutError), false },
+        { SavedGameRequestKind.Open, CloudFaultMatrixTests.Failure, false },
+        { SavedGameRequestKind.Commit, nameof(SavedGameRequestStatus.InternalError), false },
+        { SavedGameRequestKind.Commit, CloudFaultMatrixTests.Failure, false },
+    };
+
+    [SyncthingFact]
+    public void Every_request_kind_failing_at_load_or_at_save_loses_nothing_across_two_machines()
+    {
+        var cases = Faults();
+        using var pair = SyncthingPair.Start(folders: cases.Count);
+        var index = 0;
+        foreach (var row in cases)
+        {
+            var (kind, failure, atLoad) = ((SavedGameRequestKind)row[0], (string)row[1], (bool)row[2]);
+            var what = $"{kind} {failure} at {(atLoad ? "load" : "save")}";
+            var a = SaveRig.OnCloudFolder(pair.Folder(index, 0));
+            var b = SaveRig.OnCloudFolder(pair.Folder(index, 1));
+            try
+            {
+                Play(a, 100);
+                WaitForCloudCoins(pair.Folder(index, 1), 100);
+                SignIn(b);
+                a = a.Restart();
+                if (atLoad)
+                {
+                    // B moves on while A's load fails; A's own progress then waits locally.
+                    Play(b, 900);
+                    WaitForCloudCoins(pair.Folder(index, 0), 900);
+                    a.Frames(1);
+                    CloudFaultMatrixTests.Fail(a, kind, failure, a.SignInAndLoad);
+                    a.Manager.State.Coins = 150;
+                    a.Manager.AutoSave();
+                    a.Frames();
+                    Assert.True(CloudCoins(pair.Folder(index, 0)) == 900, what);
+
+                    a = a.Restart();
+                    SignIn(a);
+                    Assert.True(a.Manager.State.Coins == 900, what);
+                    Assert.True(a.KeptAside("replaced").Coins == 150, what);
+                }
+                else
+                {
+                    // A's save fails; its progress is committed at its next sign-in and reaches B.
+                    SignIn(a);
+                    a.Manager.State.Coins = 500;
+                    CloudFaultMatrixTests.Fail(a, kind, failure, () => a.Manager.AutoSave());
+                    a = a.Restart();
+                    SignIn(a);
+                    WaitForCloudCoins(pair.Folder(index, 1), 500);
+                    b = b.Restart();
+                    SignIn(b);
+                    Assert.True(b.Manager.State.Coins == 500, what);
+                }
+            }
+            finally
+            {
+                a.Dispose();
+                b.Dispose();
+            }
+
+            index++;
+        }
+    }
+
+    private static void SignIn(SaveRig rig)
+    {
+        rig.Frames(1);
+        rig.SignInAndLoad();
+        rig.Frames();
+    }
+
+    /// <summary>Signs in when not yet signed in, then saves a record with <paramref name="coins"/>.</summary>
+    private static void Play(SaveRig rig, long coins)
+    {
+        rig.Frames(1);
+        if (!SaveManager.IsAuthenticated)
+        {
+            SignIn(rig);
+        }
+
+        rig.Manager.State.Coins = coins;
+        rig.Manager.AutoSave();
+        rig.Frames();
+    }
+
+    private static long? CloudCoins(string folder)
+    {
+        try
+        {
+            var (_, data) = SavedGameFile.Decode(File.ReadAllBytes(Path.Combine(folder, "VORANIK.savedgame")));
+            var read = new SaveStateFormatter().Deserialize(data.Span);
+            return read.Succeeded ? read.State.Coins : null;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static void WaitForCloudCoins(string folder, long coins) =>
+        SyncthingPair.WaitUntil(() => CloudCoins(folder) == coins, SyncTimeout, $"{coins} coins in {folder}");
+}
