@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameScripts.Profile.StoredForm;
+using GameScripts.Startup;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Services;
 
@@ -325,6 +326,12 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
 
     public SaveStateReadResult DeserializeState(byte[] data) => formatter.Deserialize(data);
 
+    private void StoreMachineGraphics(int level)
+    {
+        state.Graphics = level;
+        AutoSave();
+    }
+
     private void ApplyFirstLoginValues()
     {
         state.Coins = 3000;
@@ -333,9 +340,10 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         state.LevelPassed = 1;
         state.carList.Add("Car0");
         state.carColorList.Add("Car0Color0");
-        state.Graphics = 1;
+        // Medium, unless this computer needs less (a software renderer, or menu frames over budget).
+        state.Graphics = MachineGraphics.FirstLevel(Engine, () => state.Graphics, StoreMachineGraphics);
         state.Fps = 1;
-        Engine.Quality.SetLevel(1);
+        Engine.Quality.SetLevel(state.Graphics);
         Engine.Time.TargetFrameRate = 300;
         state.DriveMode = 0;
         state.ControlMode = 0;
