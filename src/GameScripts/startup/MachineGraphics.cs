@@ -23,6 +23,9 @@ public sealed class MachineGraphics : Component
     private const double NoticeSeconds = 6.0;
 
     private static readonly string[] noticeIds = ["GraphicsSetLow", "GraphicsSetMedium"];
+
+    /// <summary>The text ids of the notice, by the level it names (low, medium).</summary>
+    public static IReadOnlyList<string> NoticeTextIds => noticeIds;
     private static readonly string[] noticeFallbacks =
     [
         "Graphics set to Low for this computer; change it in Settings",

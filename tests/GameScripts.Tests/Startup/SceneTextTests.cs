@@ -41,6 +41,9 @@ public sealed class SceneTextTests : IDisposable
 
         engine.Resources.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate(engine, default, System.Numerics.Quaternion.Identity);
         Collect();
+
+        // Shown by code rather than by a scene.
+        ids.UnionWith(MachineGraphics.NoticeTextIds);
         return ids;
     }
 
