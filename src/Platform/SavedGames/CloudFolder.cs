@@ -62,7 +62,7 @@ internal sealed class CloudFolder(string path)
             }
         }
 
-        return new OpenedCopies(winner, best, copies, unreadable);
+        return new OpenedCopies(winner, best, copies, unreadable, Stamp(Canonical(name)));
     }
 
     /// <summary>True for the saved game's own file, false for a copy a sync service left beside it.</summary>
@@ -70,9 +70,18 @@ internal sealed class CloudFolder(string path)
 
     public byte[] Read(string? source) => source is null ? [] : SavedGameFile.Decode(ReadBounded(source)).Data.ToArray();
 
-    public string Commit(string name, SavedGameHeader header, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Writes the saved game, unless its file changed since <paramref name="opened"/> was taken (a
+    /// sync service brought another machine's commit in meanwhile): that throws, and nothing is written.
+    /// </summary>
+    public string Commit(string name, FileStamp? opened, SavedGameHeader header, ReadOnlySpan<byte> data)
     {
         var target = Canonical(name);
+        if (Stamp(target) != opened)
+        {
+            throw new IOException("the saved game changed in the cloud folder since it was opened");
+        }
+
         Services.AtomicFile.Write(target, SavedGameFile.Encode(header, data));
         return target;
     }
@@ -113,8 +122,17 @@ internal sealed class CloudFolder(string path)
             || (candidate.PlayedTime == best.PlayedTime && candidate.LastModifiedUtc > best.LastModifiedUtc),
     };
 
-    /// <summary>What an open found: the winner (null when no copy can be read), its header, every copy, and the damaged ones.</summary>
-    public sealed record OpenedCopies(string? Winner, SavedGameHeader Header, IReadOnlyList<string> Copies, IReadOnlyList<(string Path, string Reason)> Unreadable);
+    /// <summary>What an open found: the winner (null when no copy can be read), its header, every copy, the damaged ones, and the saved game's own file as it was.</summary>
+    public sealed record OpenedCopies(string? Winner, SavedGameHeader Header, IReadOnlyList<string> Copies, IReadOnlyList<(string Path, string Reason)> Unreadable, FileStamp? Canonical);
+
+    /// <summary>A file's length and last write time: whether it is still the file that was read.</summary>
+    public readonly record struct FileStamp(long Length, DateTime WrittenUtc);
+
+    private static FileStamp? Stamp(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+    }
 
     private static byte[] ReadBounded(string file) =>
         Services.BoundedFile.Read(file, SavedGameFile.MaxFileBytes, out var problem)

@@ -30,6 +30,9 @@ public sealed class SavedGameMetadata
     /// <summary>The readable copies beside the canonical file that the open saw; the commit that follows resolves them.</summary>
     internal IReadOnlyList<string> ConflictingCopies { get; init; } = [];
 
+    /// <summary>The saved game's own file when the open read it; a commit writes only over that same file.</summary>
+    internal CloudFolder.FileStamp? CanonicalAtOpen { get; init; }
+
     /// <summary>The file this metadata was read from (the canonical file or a conflict copy).</summary>
     internal string? SourcePath { get; }
 }

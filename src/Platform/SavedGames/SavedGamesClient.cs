@@ -101,7 +101,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             var opened = cloud.Open(name, strategy);
             var notes = KeepUnreadableAside(cloud, name, opened.Unreadable);
             var copies = opened.Copies.Where(c => !cloud.IsCanonical(name, c) && !opened.Unreadable.Any(u => u.Path == c)).ToList();
-            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, opened.Winner, opened.Header) { ConflictingCopies = copies }, Notes: notes);
+            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, opened.Winner, opened.Header) { ConflictingCopies = copies, CanonicalAtOpen = opened.Canonical }, Notes: notes);
         });
     }
 
@@ -134,7 +134,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         StartSignedIn(request, cloud =>
         {
             var header = new SavedGameHeader(update.TotalPlayedTime, description, DateTime.UtcNow);
-            var path = cloud.Commit(game.Name, header, copy);
+            var path = cloud.Commit(game.Name, game.CanonicalAtOpen, header, copy);
             var notes = KeepResolvedCopiesAside(game);
             return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, game.Name, path, header), Notes: notes);
         });

@@ -186,6 +186,29 @@ public class SavedGamesClientTests
         Assert.Equal(TightSpot.Platform.Services.KeptCopies.PerKind, Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.conflict-*").Length);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_commit_never_writes_over_a_saved_game_that_changed_after_the_open(bool existedAtOpen)
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        if (existedAtOpen)
+        {
+            File.WriteAllBytes(rig.FileOf("VORANIK"), SavedGameFile.Encode(new(TimeSpan.FromHours(1), "a", DateTime.UtcNow), [1]));
+        }
+
+        var game = rig.Open();
+        var arrived = SavedGameFile.Encode(new(TimeSpan.FromHours(2), "from the other machine", DateTime.UtcNow), [2, 2]);
+        File.WriteAllBytes(rig.FileOf("VORANIK"), arrived);
+        File.SetLastWriteTimeUtc(rig.FileOf("VORANIK"), DateTime.UtcNow.AddSeconds(5));
+
+        Assert.Equal(SavedGameRequestStatus.InternalError, rig.Commit(game, [3], TimeSpan.FromHours(3)));
+
+        Assert.Equal(arrived, File.ReadAllBytes(rig.FileOf("VORANIK")));
+        Assert.Contains(rig.Engine.Log.Recent, l => l.Text == "Saved games: Commit failed: the saved game changed in the cloud folder since it was opened");
+    }
+
     [Fact]
     public void A_failed_request_logs_the_folder_s_problem()
     {

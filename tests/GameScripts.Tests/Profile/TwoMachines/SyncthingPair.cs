@@ -145,6 +145,7 @@ internal sealed partial class SyncthingPair : IDisposable
                 <device id="{ids[0]}"></device>
                 <device id="{ids[1]}"></device>
                 <minDiskFree unit="%">0</minDiskFree>
+                <maxConflicts>10</maxConflicts>
               </folder>
             """));
         return $"""

@@ -47,6 +47,43 @@ public class TwoMachineSyncTests
         }
     }
 
+    [SyncthingFact]
+    public void Saving_on_both_machines_at_once_loses_no_record_and_the_copies_leave_the_folder_once_resolved()
+    {
+        using var pair = SyncthingPair.Start(folders: 1);
+        var a = SaveRig.OnCloudFolder(pair.Folder(0, 0));
+        var b = SaveRig.OnCloudFolder(pair.Folder(0, 1));
+        try
+        {
+            Play(a, 100);
+            WaitForCloudCoins(pair.Folder(0, 1), 100);
+            SignIn(b);
+
+            // Both commit before either hears of the other; the longer play is B's.
+            Play(a, 500);
+            b.Frames(200);
+            Play(b, 600);
+            WaitUntilFoldersAgree(pair);
+
+            a = a.Restart();
+            SignInAndSave(a);
+            WaitUntilFoldersAgree(pair);
+            b = b.Restart();
+            SignInAndSave(b);
+            WaitUntilFoldersAgree(pair);
+
+            var everything = Records(pair, a, b);
+            Assert.Contains(500, everything);
+            Assert.Contains(600, everything);
+            Assert.Equal(["VORANIK.savedgame"], SavedGames(pair.Folder(0, 0)));
+        }
+        finally
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+
     public static TheoryData<SavedGameRequestKind, string, bool> Faults() => new()
     {
         { SavedGameRequestKind.SignIn, nameof(SavedGameRequestStatus.InternalError), true },
@@ -157,4 +194,56 @@ public class TwoMachineSyncTests
 
     private static void WaitForCloudCoins(string folder, long coins) =>
         SyncthingPair.WaitUntil(() => CloudCoins(folder) == coins, SyncTimeout, $"{coins} coins in {folder}");
+
+    private static void SignInAndSave(SaveRig rig)
+    {
+        SignIn(rig);
+        rig.Manager.AutoSave();
+        rig.Frames();
+    }
+
+    private static List<string> SavedGames(string folder) =>
+        [.. Directory.GetFiles(folder, "VORANIK*").Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal)];
+
+    private static void WaitUntilFoldersAgree(SyncthingPair pair) =>
+        SyncthingPair.WaitUntil(
+            () => SavedGames(pair.Folder(0, 0)) is var left && left.SequenceEqual(SavedGames(pair.Folder(0, 1)))
+                && left.All(name => File.ReadAllBytes(Path.Combine(pair.Folder(0, 0), name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(pair.Folder(0, 1), name)))),
+            SyncTimeout,
+            "both cloud folders to hold the same saved games");
+
+    /// <summary>The coins of every record anywhere: both cloud folders (every copy) and both data folders (the profile and every kept copy).</summary>
+    private static HashSet<long> Records(SyncthingPair pair, params SaveRig[] machines)
+    {
+        var coins = new HashSet<long>();
+        var formatter = new SaveStateFormatter();
+        foreach (var file in Enumerable.Range(0, 2).SelectMany(side => Directory.GetFiles(pair.Folder(0, side), "VORANIK*")))
+        {
+            var (_, data) = SavedGameFile.Decode(File.ReadAllBytes(file));
+            coins.Add(formatter.Deserialize(data.Span).State!.Coins);
+        }
+
+        foreach (var machine in machines)
+        {
+            foreach (var file in Directory.GetFiles(machine.DataDirectory, "*"))
+            {
+                var bytes = File.ReadAllBytes(file);
+                try
+                {
+                    bytes = Path.GetFileName(file).StartsWith("VORANIK", StringComparison.Ordinal) ? SavedGameFile.Decode(bytes).Data.ToArray() : bytes;
+                }
+                catch (InvalidDataException)
+                {
+                    continue;
+                }
+
+                if (formatter.Deserialize(bytes) is { Succeeded: true } read)
+                {
+                    coins.Add(read.State.Coins);
+                }
+            }
+        }
+
+        return coins;
+    }
 }
