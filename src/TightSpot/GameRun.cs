@@ -10,7 +10,8 @@ namespace TightSpot;
 /// <summary>One run of the game as the command line asks for it.</summary>
 internal static class GameRun
 {
-    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null)
+    /// <param name="moreScenes">Registers scenes beside the game's (the window tests' own scenes).</param>
+    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null)
     {
         // Taken before the engine opens the log, so a second process garbles nothing.
         var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
@@ -31,6 +32,7 @@ internal static class GameRun
             SetUp = () =>
             {
                 GameSetup.Configure(engine);
+                moreScenes?.Invoke(engine);
                 engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
             },
             QuitAfterSeconds = options.QuitAfter,

@@ -46,7 +46,7 @@ internal sealed class LaunchOptions
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
           --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings...)
-          --scene NAME          start in the named scene (for example Placeholder)
+          --scene NAME          start in the named scene (Intro, Menu or Level)
           --version             print the version and the commit it was built from
           save show FILE        print the profile a stored file holds as JSON
           save list             list the profile and its kept copies (coins, level, date)

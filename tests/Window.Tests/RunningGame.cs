@@ -30,10 +30,16 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
-    public static RunningGame Start(VirtualScreen screen, params string[] arguments)
+    /// <summary>The shipped game.</summary>
+    public const string Game = "TightSpot.dll";
+
+    /// <summary>The game with the tests' own scenes (see <see cref="TestScenesProgram"/>).</summary>
+    public const string GameWithTestScenes = "Window.Tests.dll";
+
+    public static RunningGame Start(VirtualScreen screen, string program, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TightSpot.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);

@@ -16,13 +16,20 @@ internal sealed class WindowRig : IDisposable
     public string Path(string name) => System.IO.Path.Combine(directory, name);
 
     /// <summary>Starts the game on this screen with its data in the scratch folder.</summary>
-    public RunningGame Start(params string[] arguments) =>
-        RunningGame.Start(Screen, [.. arguments, "--data-dir", Path("data")]);
+    public RunningGame Start(params string[] arguments) => StartProgram(RunningGame.Game, arguments);
 
     /// <summary>Runs the game until it exits by itself (after a screenshot or --quit-after); its exit code and output.</summary>
-    public (int ExitCode, string Output) Run(params string[] arguments)
+    public (int ExitCode, string Output) Run(params string[] arguments) => RunProgram(RunningGame.Game, arguments);
+
+    /// <summary>As <see cref="Run"/>, with the tests' own scenes beside the game's.</summary>
+    public (int ExitCode, string Output) RunWithTestScenes(params string[] arguments) => RunProgram(RunningGame.GameWithTestScenes, arguments);
+
+    private RunningGame StartProgram(string program, string[] arguments) =>
+        RunningGame.Start(Screen, program, [.. arguments, "--data-dir", Path("data")]);
+
+    private (int ExitCode, string Output) RunProgram(string program, string[] arguments)
     {
-        using var game = Start(arguments);
+        using var game = StartProgram(program, arguments);
         var exitCode = game.WaitForExit(TimeSpan.FromMinutes(3));
         return (exitCode, game.Output);
     }

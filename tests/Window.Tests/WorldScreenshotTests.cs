@@ -1,3 +1,5 @@
+using TightSpot.Window.Tests.Scenes;
+
 namespace TightSpot.Window.Tests;
 
 public sealed class WorldScreenshotTests : IDisposable
@@ -10,7 +12,7 @@ public sealed class WorldScreenshotTests : IDisposable
     public void The_placeholder_scene_shows_a_sunlit_box_that_throws_a_shadow_under_a_blue_sky()
     {
         var shot = rig.Path("world.png");
-        var (exitCode, output) = rig.Run("--scene", "Placeholder", "--screenshot", shot, "--after", "1");
+        var (exitCode, output) = rig.RunWithTestScenes("--scene", PlaceholderScene.Name, "--screenshot", shot, "--after", "1");
 
         Assert.True(exitCode == 0, output);
         var image = PngImage.Read(shot);

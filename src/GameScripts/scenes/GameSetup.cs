@@ -1,4 +1,3 @@
-using GameScripts.Scenes.Samples;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui.Templates;
 
@@ -13,8 +12,6 @@ public static class GameSetup
     {
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
-        engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-        UiSampleScene.Register(engine);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build, ScenePreparation.Menu);
     }

@@ -3,7 +3,7 @@ using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 
-namespace GameScripts.Scenes;
+namespace TightSpot.Window.Tests.Scenes;
 
 /// <summary>A small scene that shows the window draws: a ground, a box, a camera and a line of text.</summary>
 public static class PlaceholderScene

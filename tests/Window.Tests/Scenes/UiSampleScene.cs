@@ -3,7 +3,7 @@ using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 
-namespace GameScripts.Scenes.Samples;
+namespace TightSpot.Window.Tests.Scenes;
 
 /// <summary>
 /// A panel of every kind of widget, for looking at the interface at different window sizes:
