@@ -1,13 +1,15 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace SoundForge;
 
-/// <summary>Writes RGBA pixels as a PNG, for looking at what the tools make.</summary>
+/// <summary>
+/// Writes RGBA pixels as a PNG, for looking at what the tools make. The three chunks are written here
+/// because the tools draw without a window and keep off Raylib, the only image library in the build.
+/// </summary>
 public static class PngWriter
 {
-    private static readonly uint[] crcTable = BuildCrcTable();
-
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
         using var raw = new MemoryStream();
@@ -39,34 +41,10 @@ public static class PngWriter
         file.Write(number);
         file.Write(type);
         file.Write(body);
-        BinaryPrimitives.WriteUInt32BigEndian(number, ~Crc(Crc(uint.MaxValue, type), body));
+        var crc = new Crc32();
+        crc.Append(type);
+        crc.Append(body);
+        BinaryPrimitives.WriteUInt32BigEndian(number, crc.GetCurrentHashAsUInt32());
         file.Write(number);
-    }
-
-    private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (var b in bytes)
-        {
-            crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }
