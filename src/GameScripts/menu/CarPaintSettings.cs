@@ -81,11 +81,17 @@ public sealed class CarPaintSettings : Component
         SaveManager.Instance.AutoSave();
     }
 
-    public void CoinsBuyButton()
+    public void CoinsBuyButton() => BuyPaint(Currency.Coins);
+
+    public void DiamondsBuyButton() => BuyPaint(Currency.Diamonds);
+
+    private void BuyPaint(Currency currency)
     {
         MenuButtons.ButtonClickSound();
+        var coins = currency == Currency.Coins;
+        var price = coins ? paintCoinsPrice : paintDiamondsPrice;
         var prefix = ColourPrefix();
-        if (!Balance.Covers(State.Coins, paintCoinsPrice) && !TappedColourOwned(prefix))
+        if (!Balance.Covers(coins ? State.Coins : State.Diamonds, price) && !TappedColourOwned(prefix))
         {
             return;
         }
@@ -94,31 +100,16 @@ public sealed class CarPaintSettings : Component
         {
             if (UnlockIfNew(prefix, swatch))
             {
-                State.Coins -= paintCoinsPrice;
-                coinsText.Value = Balance.Text(State.Coins);
-            }
-
-            SaveManager.Instance.AutoSave();
-        }
-
-        CloseButton();
-    }
-
-    public void DiamondsBuyButton()
-    {
-        MenuButtons.ButtonClickSound();
-        var prefix = ColourPrefix();
-        if (!Balance.Covers(State.Diamonds, paintDiamondsPrice) && !TappedColourOwned(prefix))
-        {
-            return;
-        }
-
-        foreach (var swatch in TappedSwatches())
-        {
-            if (UnlockIfNew(prefix, swatch))
-            {
-                State.Diamonds -= paintDiamondsPrice;
-                diamondsText.Value = Balance.Text(State.Diamonds);
+                if (coins)
+                {
+                    State.Coins -= price;
+                    coinsText.Value = Balance.Text(State.Coins);
+                }
+                else
+                {
+                    State.Diamonds -= price;
+                    diamondsText.Value = Balance.Text(State.Diamonds);
+                }
             }
 
             SaveManager.Instance.AutoSave();

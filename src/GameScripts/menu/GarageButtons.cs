@@ -138,7 +138,11 @@ public sealed class GarageButtons : Component
         carBuyPanel.SetActive(true);
     }
 
-    public void BuyCoinsCar()
+    public void BuyCoinsCar() => BuyCar(Currency.Coins);
+
+    public void BuyDiamondsCar() => BuyCar(Currency.Diamonds);
+
+    private void BuyCar(Currency currency)
     {
         MenuButtons.ButtonClickSound();
         if (Owns(carID))
@@ -148,37 +152,25 @@ public sealed class GarageButtons : Component
             return;
         }
 
-        var price = carsCoinsPrice[carID];
-        if (!Balance.Covers(State.Coins, price))
+        var coins = currency == Currency.Coins;
+        var price = (coins ? carsCoinsPrice : carsDiamondsPrice)[carID];
+        if (!Balance.Covers(coins ? State.Coins : State.Diamonds, price))
         {
             return;
         }
 
         State.carList.Add(CarIdentifier(carID));
-        State.Coins -= price;
-        coinsText.Value = Balance.Text(State.Coins);
-        SaveManager.Instance.AutoSave();
-        CompletedBuyCar();
-    }
-
-    public void BuyDiamondsCar()
-    {
-        MenuButtons.ButtonClickSound();
-        if (Owns(carID))
+        if (coins)
         {
-            CompletedBuyCar();
-            return;
+            State.Coins -= price;
+            coinsText.Value = Balance.Text(State.Coins);
+        }
+        else
+        {
+            State.Diamonds -= price;
+            diamondsText.Value = Balance.Text(State.Diamonds);
         }
 
-        var price = carsDiamondsPrice[carID];
-        if (!Balance.Covers(State.Diamonds, price))
-        {
-            return;
-        }
-
-        State.carList.Add(CarIdentifier(carID));
-        State.Diamonds -= price;
-        diamondsText.Value = Balance.Text(State.Diamonds);
         SaveManager.Instance.AutoSave();
         CompletedBuyCar();
     }
