@@ -10,7 +10,7 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; init; }
 
-    public string Title { get; init; } = "Tight Spot";
+    public required string Title { get; init; }
 
     /// <summary>A PNG shown as the window's icon where the system draws one; none when absent.</summary>
     public string? IconPath { get; init; }

@@ -1,3 +1,4 @@
+using GameScripts;
 using GameScripts.Scenes;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Raylib;
@@ -14,7 +15,7 @@ internal static class GameRun
     public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null)
     {
         // Taken before the engine opens the log, so a second process garbles nothing.
-        var dataDirectory = options.DataDirectory ?? DataDirectories.Default();
+        var dataDirectory = options.DataDirectory ?? GameFacts.DefaultDataDirectory();
         using var folderLock = DataFolderLock.TryAcquire(dataDirectory);
         if (folderLock is null)
         {
@@ -51,12 +52,13 @@ internal static class GameRun
         options.Settings.TryAdd("ad-seed", Random.Shared.Next().ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new EngineOptions
         {
-            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            DataDirectory = options.DataDirectory ?? GameFacts.DefaultDataDirectory(),
             Headless = options.Headless,
             NetworkReachable = !options.Offline,
             UrlOpener = options.Headless ? new RecordingUrlOpener() : null,
             Settings = options.Settings,
             LogToStandardError = logToStandardError,
+            Fonts = GameFacts.Fonts,
         };
     }
 
@@ -64,6 +66,7 @@ internal static class GameRun
     public static WindowOptions WindowOptionsFor(LaunchOptions options, Action? firstFrameShown = null) =>
         new()
         {
+            Title = GameFacts.ProductName,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

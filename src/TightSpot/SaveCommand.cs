@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using GameScripts;
 using GameScripts.Profile;
 using GameScripts.Profile.StoredForm;
 using TightSpot.Platform.Services;
@@ -51,7 +52,7 @@ internal static class SaveCommand
             }
         }
 
-        return (args.Length >= 2 && args[0] == "save" ? args[1] : null, file, dataDirectory ?? DataDirectories.Default());
+        return (args.Length >= 2 && args[0] == "save" ? args[1] : null, file, dataDirectory ?? GameFacts.DefaultDataDirectory());
     }
 
     private static int List(string dataDirectory)

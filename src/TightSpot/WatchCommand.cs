@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameScripts;
 using GameScripts.Level;
 using GameScripts.Level.Autopilot;
 using GameScripts.Profile;
@@ -17,8 +18,8 @@ public static class WatchCommand
     public static int Run(int level, int car, (string Path, double AfterSeconds)? screenshot)
     {
         var data = Path.Combine(Path.GetTempPath(), "tightspot-watch", Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { DataDirectory = data, NetworkReachable = false });
-        using var backend = new RaylibBackend(new WindowOptions { Width = 1280, Height = 720 }, DrawPasses.CreateDefault());
+        using var engine = new Engine(new EngineOptions { DataDirectory = data, NetworkReachable = false, Fonts = GameFacts.Fonts });
+        using var backend = new RaylibBackend(new WindowOptions { Title = GameFacts.ProductName, Width = 1280, Height = 720 }, DrawPasses.CreateDefault());
         GameSetup.Configure(engine);
         Autopilot? pilot = null;
         double? endedAt = null;

@@ -15,15 +15,20 @@ internal sealed class UiFontSet : IDisposable
     private readonly byte[]?[] files = new byte[2][];
     private readonly Font?[,] fonts = new Font?[2, tierSizes.Length];
     private readonly Engine engine;
+    private readonly FontCharacterSet? characters;
 
     public UiFontSet(Engine engine)
     {
         this.engine = engine;
-        files[0] = engine.Resources.LoadBytes(UiFonts.Regular, "");
-        files[1] = engine.Resources.LoadBytes(UiFonts.Bold, "") ?? files[0];
-        if (files[0] is null)
+        if (engine.Options.Fonts is { } chosen)
         {
-            engine.Log.Error($"Font '{UiFonts.Regular}' is missing; text uses the built-in font.");
+            characters = chosen.Characters;
+            files[0] = engine.Resources.LoadBytes(chosen.Regular, "");
+            files[1] = engine.Resources.LoadBytes(chosen.Bold, "") ?? files[0];
+            if (files[0] is null)
+            {
+                engine.Log.Error($"Font '{chosen.Regular}' is missing; text uses the built-in font.");
+            }
         }
 
         // The sizes most texts use at 720p and 1080p are ready before the first frame.
@@ -52,12 +57,12 @@ internal sealed class UiFontSet : IDisposable
 
     private Font Load(byte[]? file, int size)
     {
-        if (file is null)
+        if (file is null || characters is null)
         {
             return RaylibApi.GetFontDefault();
         }
 
-        var codePoints = FontCharacterSet.CodePoints;
+        var codePoints = characters.CodePoints;
         var font = RaylibApi.LoadFontFromMemory(".ttf", file, size, codePoints, codePoints.Length);
         if (font.GlyphCount == 0)
         {

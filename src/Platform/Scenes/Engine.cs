@@ -18,9 +18,9 @@ public sealed class Engine : IDisposable
     // Disposable services and systems in the order they were made; disposed last first.
     private readonly List<IDisposable> owned = [];
 
-    public Engine(EngineOptions? options = null)
+    public Engine(EngineOptions options)
     {
-        Options = options ?? new EngineOptions();
+        Options = options;
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

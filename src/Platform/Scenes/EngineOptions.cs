@@ -1,4 +1,5 @@
 using TightSpot.Platform.Services;
+using TightSpot.Platform.Ui;
 
 namespace TightSpot.Platform.Scenes;
 
@@ -6,7 +7,10 @@ namespace TightSpot.Platform.Scenes;
 public sealed class EngineOptions
 {
     /// <summary>The persistent data directory; created on demand.</summary>
-    public string DataDirectory { get; init; } = DataDirectories.Default();
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The fonts text is drawn with and the characters they are loaded with; without them the backend's built-in font.</summary>
+    public UiFonts? Fonts { get; init; }
 
     /// <summary>The folder that holds the game's resources.</summary>
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");

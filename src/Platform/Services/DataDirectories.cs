@@ -1,15 +1,15 @@
 namespace TightSpot.Platform.Services;
 
-/// <summary>Where the game keeps saves, preferences and logs.</summary>
+/// <summary>The per-user folder a game keeps its saves, preferences and logs in.</summary>
 public static class DataDirectories
 {
-    public const string EnvironmentVariable = "TIGHTSPOT_DATA_DIR";
-    public const string GameFolder = "TightSpot";
-
-    /// <summary>TIGHTSPOT_DATA_DIR, else the platform's per-user data folder for the game.</summary>
-    public static string Default()
+    /// <summary>
+    /// The folder the environment variable <paramref name="environmentVariable"/> names, else the
+    /// platform's per-user data folder for <paramref name="gameFolder"/>.
+    /// </summary>
+    public static string For(string gameFolder, string environmentVariable)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var fromEnvironment = Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
@@ -17,16 +17,16 @@ public static class DataDirectories
 
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), GameFolder);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), gameFolder);
         }
 
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Personal), "Library", "Application Support", GameFolder);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Personal), "Library", "Application Support", gameFolder);
         }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrWhiteSpace(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, GameFolder);
+        return Path.Combine(root, gameFolder);
     }
 }

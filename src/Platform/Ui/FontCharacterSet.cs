@@ -1,37 +1,21 @@
 namespace TightSpot.Platform.Ui;
 
-/// <summary>
-/// The characters the game's text can use: English, French, German and Turkish letters (Latin-1 and
-/// Latin Extended-A), Russian (basic Cyrillic) and the typographic punctuation and currency signs
-/// that texts in those languages write, the arrows and triangles the controls show and the rating's stars. Fonts are
-/// loaded with exactly these.
-/// </summary>
-public static class FontCharacterSet
+/// <summary>The characters a game's text can use; fonts are loaded with exactly these.</summary>
+public sealed class FontCharacterSet
 {
-    private static readonly (int First, int Last)[] ranges =
-    [
-        (0x0020, 0x007E), // ASCII
-        (0x00A0, 0x00FF), // Latin-1: French and German letters, « », °
-        (0x0100, 0x017F), // Latin Extended-A: Turkish ğ ı İ ş, French œ Ÿ
-        (0x0400, 0x045F), // Cyrillic
-        (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
-        (0x2030, 0x203A), // per mille, single guillemets
-        (0x20AC, 0x20AC), // euro
-        (0x20BA, 0x20BA), // lira
-        (0x20BD, 0x20BD), // rouble
-        (0x2116, 0x2116), // numero sign
-        (0x2122, 0x2122), // trade mark
-        (0x2190, 0x2193), // arrows of the arrow keys
-        (0x2196, 0x2199), // diagonal arrows
-        (0x25B6, 0x25B6), // right-pointing triangle
-        (0x25C0, 0x25C0), // left-pointing triangle
-        (0x2605, 0x2606), // filled and empty stars of a level's rating
-    ];
+    private readonly (int First, int Last)[] ranges;
+
+    /// <param name="ranges">Inclusive ranges of code points, in ascending order.</param>
+    public FontCharacterSet(params (int First, int Last)[] ranges)
+    {
+        this.ranges = ranges;
+        CodePoints = Build(ranges);
+    }
 
     /// <summary>Every code point of the set, in ascending order.</summary>
-    public static int[] CodePoints { get; } = Build();
+    public int[] CodePoints { get; }
 
-    public static bool Contains(int codePoint)
+    public bool Contains(int codePoint)
     {
         foreach (var (first, last) in ranges)
         {
@@ -44,7 +28,7 @@ public static class FontCharacterSet
         return false;
     }
 
-    private static int[] Build()
+    private static int[] Build((int First, int Last)[] ranges)
     {
         var list = new List<int>();
         foreach (var (first, last) in ranges)

@@ -1,9 +1,4 @@
 namespace TightSpot.Platform.Ui;
 
-/// <summary>The fonts text is drawn with, as resource paths.</summary>
-public static class UiFonts
-{
-    public const string Regular = "Fonts/DejaVuSans.ttf";
-
-    public const string Bold = "Fonts/DejaVuSans-Bold.ttf";
-}
+/// <summary>The fonts text is drawn with, as resource paths, and the characters they are loaded with.</summary>
+public sealed record UiFonts(string Regular, string Bold, FontCharacterSet Characters);

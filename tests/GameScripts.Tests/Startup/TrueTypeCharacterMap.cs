@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TightSpot.Platform.Tests.Ui;
+namespace GameScripts.Tests.Startup;
 
 /// <summary>
 /// The characters a TrueType or OpenType font has glyphs for, read from its character map table

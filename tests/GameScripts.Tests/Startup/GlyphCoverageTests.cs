@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
-using TightSpot.Platform.Ui;
 
-namespace TightSpot.Platform.Tests.Ui;
+
+namespace GameScripts.Tests.Startup;
 
 public sealed class GlyphCoverageTests
 {
     private static readonly string ResourceRoot = Path.Combine(FindRepositoryRoot(), "src", "GameScripts", "Resources");
 
-    public static TheoryData<string> Fonts => new() { UiFonts.Regular, UiFonts.Bold };
+    public static TheoryData<string> Fonts => new() { GameFacts.Fonts.Regular, GameFacts.Fonts.Bold };
 
     public static TheoryData<string, string> Samples => new()
     {
@@ -26,7 +26,7 @@ public sealed class GlyphCoverageTests
     public void The_loaded_character_set_has_a_glyph_in_every_shipped_font(string font)
     {
         var map = ReadFont(font);
-        var missing = FontCharacterSet.CodePoints.Where(c => !map.HasGlyph(c) && !IsUnassigned(c)).ToArray();
+        var missing = GameFacts.Characters.CodePoints.Where(c => !map.HasGlyph(c) && !IsUnassigned(c)).ToArray();
         Assert.True(missing.Length == 0, $"{font} lacks {Describe(missing)}");
     }
 
@@ -48,8 +48,8 @@ public sealed class GlyphCoverageTests
 
     private static void AssertDrawable(string source, string text)
     {
-        var regular = ReadFont(UiFonts.Regular);
-        var bold = ReadFont(UiFonts.Bold);
+        var regular = ReadFont(GameFacts.Fonts.Regular);
+        var bold = ReadFont(GameFacts.Fonts.Bold);
         var missing = new SortedSet<int>();
         foreach (var rune in text.EnumerateRunes())
         {
@@ -59,7 +59,7 @@ public sealed class GlyphCoverageTests
                 continue;
             }
 
-            if (!FontCharacterSet.Contains(c) || !regular.HasGlyph(c) || !bold.HasGlyph(c))
+            if (!GameFacts.Characters.Contains(c) || !regular.HasGlyph(c) || !bold.HasGlyph(c))
             {
                 missing.Add(c);
             }
