@@ -17,6 +17,8 @@ public sealed class Autopilot
     private const double Standstill = 0.06;
     private const int MaxPlans = 12;
     private const int SettleFrames = 12;
+    private const double WantedMargin = 0.12;
+    private const int MaxCorrections = 2;
     private static readonly double[] Margins = [0.35, 0.22, 0.12, 0.05, 0.01];
 
     private readonly GameManager session;
@@ -35,6 +37,7 @@ public sealed class Autopilot
     private PathTracker? tracker;
     private int waitFrames;
     private int plans;
+    private int corrections;
     private string note = string.Empty;
 
     public Autopilot(GameManager session)
@@ -246,10 +249,22 @@ public sealed class Autopilot
             return;
         }
 
+        // Stopped near a line: straighten up with a short plan of its own rather than park by a hair.
+        if (InsideMargin() < Math.Min(WantedMargin, SideSlack() / 4) && corrections++ < MaxCorrections)
+        {
+            phase = Phase.Plan;
+            return;
+        }
+
         hands.Lever(1);
         phase = Phase.Park;
         waitFrames = 0;
     }
+
+    private double InsideMargin() => new BayFootprint(bay, (float)geometry.Width, (float)geometry.Length).InsideMargin(CarPose().ToGround());
+
+    /// <summary>Room between the car's side and a line when it stands in the middle of the bay.</summary>
+    private double SideSlack() => Math.Max(0, (bay.Width - geometry.Width) / 2);
 
     private void Park()
     {
@@ -267,7 +282,6 @@ public sealed class Autopilot
     {
         hands.Release();
         phase = Phase.Done;
-        var margin = new BayFootprint(bay, (float)geometry.Width, (float)geometry.Length).InsideMargin(CarPose().ToGround());
-        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, margin, plans, why);
+        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(), plans, why);
     }
 }

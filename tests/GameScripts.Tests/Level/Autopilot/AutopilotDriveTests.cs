@@ -37,7 +37,7 @@ public sealed class AutopilotDriveTests
         Assert.True(outcome.Won, $"level {level} car {car} lost: {outcome.Note}");
         Assert.True(outcome.TimeLeftShare >= 0.15, $"only {outcome.TimeLeftShare:P0} of the time left");
         Assert.InRange(outcome.Hits, 0, 1);
-        Assert.True(outcome.InsideMargin >= 0);
+        Assert.True(outcome.InsideMargin >= 0.05, $"parked only {outcome.InsideMargin:0.00} m inside the lines");
     }
 
     [Fact]
