@@ -108,10 +108,10 @@ internal static class BenchFramesCommand
             for (var quality = QualitySettings.Low; quality <= QualitySettings.High; quality++)
             {
                 engine.Quality.SetLevel(quality);
-                var (game, bare) = Measure(engine, backend, plain, frames);
+                var (game, bare, allocatedPerFrame) = Measure(engine, backend, plain, frames);
                 Console.WriteLine(Line($"scene={name} quality={qualityNames[quality]}", game, bare));
                 var stats = world.Stats;
-                Console.WriteLine($"# draw-calls={stats.DrawCalls} shadow-draw-calls={stats.ShadowDrawCalls} triangles={stats.Triangles}");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# draw-calls={stats.DrawCalls} shadow-draw-calls={stats.ShadowDrawCalls} triangles={stats.Triangles} game-bytes-allocated-per-frame={allocatedPerFrame:F0}"));
                 if (screenshots is not null)
                 {
                     GameFrame(engine, backend);
@@ -178,7 +178,7 @@ internal static class BenchFramesCommand
     }
 
     /// <summary>Median milliseconds a frame for the game and the plain counterpart, measured in alternating blocks.</summary>
-    private static (double Game, double Bare) Measure(Engine engine, RaylibBackend backend, PlainRaylibFrame plain, int frames)
+    private static (double Game, double Bare, double AllocatedPerFrame) Measure(Engine engine, RaylibBackend backend, PlainRaylibFrame plain, int frames)
     {
         var game = new List<double>(frames);
         var bare = new List<double>(frames);
@@ -189,10 +189,12 @@ internal static class BenchFramesCommand
         }
 
         var clock = new Stopwatch();
+        long allocated = 0;
         while (game.Count < frames)
         {
             // The first frame of a block may still carry the other side's work; it is not counted.
             GameFrame(engine, backend);
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             for (var i = 0; i < BlockFrames; i++)
             {
@@ -200,6 +202,8 @@ internal static class BenchFramesCommand
                 game.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
             }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             plain.Draw(engine);
             clock.Restart();
@@ -211,7 +215,7 @@ internal static class BenchFramesCommand
             }
         }
 
-        return (Median(game), Median(bare));
+        return (Median(game), Median(bare), allocated / (double)game.Count);
     }
 
     /// <summary>Process start to first frame shown, the game against a bare window, alternating; false when a probe failed.</summary>

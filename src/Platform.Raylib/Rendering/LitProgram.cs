@@ -15,7 +15,6 @@ internal sealed class LitProgram : IDisposable
     private readonly int viewPos;
     private readonly int fogColor;
     private readonly int fogRange;
-    private readonly int fogOn;
     private readonly int shadowMap;
     private readonly int shadowStrength;
     private readonly int shadowMapSize;
@@ -26,9 +25,9 @@ internal sealed class LitProgram : IDisposable
     private readonly int gloss;
     private readonly int unlit;
 
-    public LitProgram(int shadowTaps, bool glossy)
+    public LitProgram(int shadowTaps, bool glossy, bool fogged)
     {
-        Shader = RaylibApi.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, shadowTaps, glossy), ShaderSources.Lit(ShaderSources.LitFragment, shadowTaps, glossy));
+        Shader = RaylibApi.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, shadowTaps, glossy, fogged), ShaderSources.Lit(ShaderSources.LitFragment, shadowTaps, glossy, fogged));
         IsLoaded = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLoaded)
         {
@@ -45,7 +44,6 @@ internal sealed class LitProgram : IDisposable
         viewPos = Location("viewPos");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
-        fogOn = Location("fogOn");
         shadowMap = Location("shadowMap");
         shadowStrength = Location("shadowStrength");
         shadowMapSize = Location("shadowMapSize");
@@ -81,7 +79,6 @@ internal sealed class LitProgram : IDisposable
             RaylibApi.SetShaderValue(Shader, fogRange, scene.FogRange, ShaderUniformDataType.Vec2);
         }
 
-        Set(fogOn, scene.FogOn ? 1f : 0f);
         Set(shadowStrength, scene.ShadowStrength);
         Set(shadowMapSize, scene.ShadowMapSize);
         Set(shadowDistance, scene.ShadowDistance);

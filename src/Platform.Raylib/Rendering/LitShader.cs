@@ -16,8 +16,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Materials at least this shiny get their highlight worked out per pixel.</summary>
     public const float SharpHighlightGloss = 0.3f;
 
-    // No shadows, hard shadows, soft shadows; each dull and shiny.
-    private readonly LitProgram[] programs = new LitProgram[6];
+    // No shadows, hard shadows, soft shadows; each dull and shiny; each near and in fog.
+    private readonly LitProgram[] programs = new LitProgram[12];
     private Shader depth;
     private Material surface;
     private SceneLighting scene;
@@ -38,7 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
         depth = RaylibApi.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         var defaultId = Rlgl.GetShaderIdDefault();
         // The plainest variant tells whether the driver takes the shader; the others are built when first drawn with.
-        programs[0] = new LitProgram(shadowTaps: 0, glossy: false);
+        programs[0] = new LitProgram(shadowTaps: 0, glossy: false, fogged: false);
         IsLit = depth.Id != 0 && depth.Id != defaultId && programs[0].IsLoaded;
         if (!IsLit)
         {
@@ -52,11 +52,11 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The surface material with the variant for a material of <paramref name="gloss"/>, shadowed or not; its albedo map is shared.</summary>
-    public Material Surface(bool shadowed, float gloss)
+    public Material Surface(bool shadowed, bool fogged, float gloss)
     {
         if (IsLit)
         {
-            surface.Shader = Program(shadowed, gloss).Shader;
+            surface.Shader = Program(shadowed, fogged, gloss).Shader;
         }
 
         return surface;
@@ -73,15 +73,15 @@ internal sealed unsafe class LitShader : IDisposable
         scene = lighting;
     }
 
-    /// <summary>Sets what <paramref name="material"/> adds to the variant <see cref="Surface(bool, float)"/> chose for it, unless that variant has it already.</summary>
-    public void SetSurface(object material, bool shadowed, float gloss, Vector3 emissive, bool isUnlit)
+    /// <summary>Sets what <paramref name="material"/> adds to the variant <see cref="Surface(bool, bool, float)"/> chose for it, unless that variant has it already.</summary>
+    public void SetSurface(object material, bool shadowed, bool fogged, float gloss, Vector3 emissive, bool isUnlit)
     {
         if (!IsLit)
         {
             return;
         }
 
-        var program = Program(shadowed, gloss);
+        var program = Program(shadowed, fogged, gloss);
         if (!ReferenceEquals(program.SurfaceOf, material))
         {
             program.SurfaceOf = material;
@@ -102,10 +102,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The variant for a material, built the first time it is needed, and given this camera's scene inputs.</summary>
-    private LitProgram Program(bool shadowed, float gloss)
+    private LitProgram Program(bool shadowed, bool fogged, float gloss)
     {
-        var index = (shadowed ? (ShadowTaps > 1 ? 4 : 2) : 0) + (gloss >= SharpHighlightGloss ? 1 : 0);
-        var program = programs[index] ??= new LitProgram(shadowTaps: (index / 2) switch { 0 => 0, 1 => 1, _ => 4 }, glossy: (index % 2) != 0);
+        var shadowMode = shadowed ? (ShadowTaps > 1 ? 2 : 1) : 0;
+        var glossy = gloss >= SharpHighlightGloss;
+        var index = (((shadowMode * 2) + (glossy ? 1 : 0)) * 2) + (fogged ? 1 : 0);
+        var program = programs[index] ??= new LitProgram(shadowTaps: shadowMode switch { 0 => 0, 1 => 1, _ => 4 }, glossy, fogged);
         if (!program.IsLoaded)
         {
             // A variant the driver refused falls back to the plainest one, which it took.

@@ -12,7 +12,6 @@ internal struct SceneLighting
     public Vector3 ViewPosition;
     public Vector3 FogColor;
     public Vector2 FogRange;
-    public bool FogOn;
     public bool ShadowOn;
     public float ShadowStrength;
     public float ShadowMapSize;

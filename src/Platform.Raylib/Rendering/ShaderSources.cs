@@ -4,15 +4,17 @@ namespace TightSpot.Platform.Raylib.Rendering;
 /// The GLSL of the world: a lit surface shader and the depth-only shader of the shadow map.
 /// The surface shader comes in variants (<see cref="Lit"/>): sun and ambient light are worked out per
 /// vertex, which is exact on the flat faces the world is made of; only the shadow lookup, the fog and the
-/// sharp highlight of shiny materials are per pixel, and each only in the variant that needs it.
+/// sharp highlight of shiny materials are per pixel, and each only in the variant that needs it (no fog
+/// for meshes wholly nearer than where the fog starts, no shadow lookup beyond the shadow distance).
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>A variant of <paramref name="body"/>: no shadow lookup, one texel, or four blended (soft edges); shiny or dull.</summary>
-    public static string Lit(string body, int shadowTaps, bool glossy) =>
+    /// <summary>A variant of <paramref name="body"/>: no shadow lookup, one texel, or four blended (soft edges); shiny or dull; in fog or near.</summary>
+    public static string Lit(string body, int shadowTaps, bool glossy, bool fogged) =>
         body.Replace(
             "#version 330\n",
-            "#version 330\n" + (shadowTaps > 0 ? "#define SHADOWS\n" : string.Empty) + (shadowTaps > 1 ? "#define SOFT_SHADOWS\n" : string.Empty) + (glossy ? "#define GLOSSY\n" : string.Empty),
+            "#version 330\n" + (shadowTaps > 0 ? "#define SHADOWS\n" : string.Empty) + (shadowTaps > 1 ? "#define SOFT_SHADOWS\n" : string.Empty)
+                + (glossy ? "#define GLOSSY\n" : string.Empty) + (fogged ? "#define FOG\n" : string.Empty),
             StringComparison.Ordinal);
 
     public const string LitVertex = """
@@ -95,9 +97,10 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
+        #ifdef FOG
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float fogOn;
+        #endif
         uniform vec3 emission;
         uniform float unlit;
         #ifdef SHADOWS
@@ -159,11 +162,10 @@ internal static class ShaderSources
             vec3 highlight = fragHighlight;
         #endif
             vec3 color = base.rgb * (fragAmbient + sun) + highlight * visible + emission;
-            if (fogOn > 0.5)
-            {
-                float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            }
+        #ifdef FOG
+            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
+        #endif
 
             finalColor = vec4(color, base.a);
         }

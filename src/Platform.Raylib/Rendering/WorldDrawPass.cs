@@ -28,6 +28,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private Texture2D white;
     private QualityPreset? appliedQuality;
     private bool shadowsOn;
+    private float? fogStart;
     private float shadowDistance;
     private int shadowSignature;
 
@@ -113,6 +114,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         shader.ShadowTaps = quality.SoftShadows ? 4 : 1;
         var shadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize);
         shadowsOn = shadows;
+        fogStart = world.Settings.FogEnabled ? world.Settings.FogStart : null;
         shadowDistance = quality.ShadowDistance;
         if (shadows)
         {
@@ -179,7 +181,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             ViewPosition = view.Position,
             FogColor = SkyBackdrop.Rgb(settings.FogColor),
             FogRange = new Vector2(settings.FogStart, MathF.Min(settings.FogEnd, view.FarClip)),
-            FogOn = settings.FogEnabled,
             ShadowOn = shadows,
             ShadowStrength = sun?.ShadowStrength ?? 0f,
             ShadowMapSize = shadows ? shadowMap.Size : 0f,
@@ -276,7 +277,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             var batch = batches.Batch(i);
             if (batch.Material.IsTransparent == transparentPass && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
-                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, InShadowReach(batch.Bounds)), Matrix4x4.Identity, false);
+                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, batch.Bounds), Matrix4x4.Identity, false);
                 Stats.Triangles += batches.Gpu(i).Triangles;
             }
         }
@@ -321,26 +322,32 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (gpu is not null)
         {
             var material = renderer.SharedMaterial!;
-            Stats.DrawCalls += gpu.Draw(Apply(material, InShadowReach(renderer.WorldBounds)), renderer.WorldMatrix, material.MainTexture is null);
+            Stats.DrawCalls += gpu.Draw(Apply(material, renderer.WorldBounds), renderer.WorldMatrix, material.MainTexture is null);
             Stats.Triangles += gpu.Triangles;
         }
     }
 
     private static bool IsBatched(MeshRenderer renderer) => StaticBatching.CanBatch(renderer);
 
-    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with or without the shadow lookup.</summary>
-    private RaylibMaterial Apply(EngineMaterial material, bool shadowed)
+    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with the shadow lookup and fog a mesh in <paramref name="bounds"/> needs.</summary>
+    private RaylibMaterial Apply(EngineMaterial material, in Bounds bounds)
     {
-        var surface = shader.Surface(shadowed, material.Gloss);
+        var shadowed = InShadowReach(bounds);
+        var fogged = InFogReach(bounds);
+        var surface = shader.Surface(shadowed, fogged, material.Gloss);
         var albedo = &surface.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = RaylibColor.From(material.Color);
         albedo->Texture = material.MainTexture is { } texture ? textures!.Get(texture) ?? white : white;
-        shader.SetSurface(material, shadowed, material.Gloss, SkyBackdrop.Rgb(material.Emission), material.Unlit);
+        shader.SetSurface(material, shadowed, fogged, material.Gloss, SkyBackdrop.Rgb(material.Emission), material.Unlit);
         return surface;
     }
 
     /// <summary>Whether anything within <paramref name="bounds"/> can be in the shadowed part of the view.</summary>
     private bool InShadowReach(in Bounds bounds) => shadowsOn && bounds.DistanceTo(view.Position) <= shadowDistance;
+
+    /// <summary>Whether any of <paramref name="bounds"/> is as far as the fog starts.</summary>
+    private bool InFogReach(in Bounds bounds) =>
+        fogStart is { } start && Vector3.Distance(bounds.Center, view.Position) + bounds.Extents.Length() >= start;
 
     public void Dispose()
     {
