@@ -72,6 +72,7 @@ public static class MenuScene
         SettingsPanel.Build(c);
         SignInPanel.Build(c);
         QuitDialog.Build(c);
+        c.Notice = MenuNotice.Build(c);
 
         root.AddComponent<MenuShortcuts>().panel = engine.Options.Settings.GetValueOrDefault(PreviewSetting);
     }

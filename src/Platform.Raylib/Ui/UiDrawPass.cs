@@ -64,7 +64,7 @@ public sealed class UiDrawPass : IDrawPass
     private void DrawGraphic(Graphic graphic)
     {
         var color = graphic.DrawColor;
-        if (color.A <= 0.002f)
+        if (color.A <= 0.002f && graphic is not UiImage { OutlineWidth: > 0f })
         {
             return;
         }

@@ -9,6 +9,9 @@ public sealed class UiEvent
 
     public void AddListener(Action handler) => handlers = [.. handlers, handler];
 
+    /// <summary>Adds a handler that runs before those already added (a check that must see the state before them).</summary>
+    public void AddFirstListener(Action handler) => handlers = [handler, .. handlers];
+
     public void RemoveListener(Action handler)
     {
         var i = Array.IndexOf(handlers, handler);

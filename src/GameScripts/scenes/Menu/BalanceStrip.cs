@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameScripts.Scenes.Widgets;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;
 using static GameScripts.Scenes.Widgets.GamePalette;
@@ -23,6 +24,9 @@ internal static class BalanceStrip
         var diamonds = Number(strip.GameObject, "DiamondsText", 46, Cyan, TextAlignment.Left);
         diamonds.RectTransform.Place(Centre, new Vector2(84, 0), new Vector2(210, 70));
         diamonds.RectTransform.Pivot = new Vector2(0, 0.5f);
+
+        FitToWidth.Add(coins);
+        FitToWidth.Add(diamonds);
 
         // Blank until the menu start writes the profile's balances: a made-up "0" would alarm.
         coins.Value = string.Empty;

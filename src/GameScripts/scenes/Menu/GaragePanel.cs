@@ -1,4 +1,7 @@
 using System.Numerics;
+using GameScripts.Menu;
+using GameScripts.Profile;
+using GameScripts.Scenes.Widgets;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;
@@ -62,10 +65,14 @@ internal static class GaragePanel
         var card = Panel(dialog.GameObject, "Card", CardColor, Centre, Vector2.Zero, new Vector2(940, 540), 40);
         var question = Label(card.GameObject, "Question", "GarageBuyQuestion", "How do you want to pay?", 52, White);
         question.RectTransform.Place(Top, new Vector2(0, 44), new Vector2(860, 80));
-        var coins = Button(card.GameObject, "BuyCoinsButton", "GaragePayCoins", "COINS", Color.FromHex(0xD89B0B), Centre, new Vector2(-210, 10), new Vector2(380, 170), g.BuyCoinsCar, 40);
-        PayButtonLook(coins, c.Icons.Coin);
-        var diamonds = Button(card.GameObject, "BuyDiamondsButton", "GaragePayDiamonds", "DIAMONDS", Color.FromHex(0x1F8FC4), Centre, new Vector2(210, 10), new Vector2(380, 170), g.BuyDiamondsCar, 40);
-        PayButtonLook(diamonds, c.Icons.Diamond);
+        var coins = SymbolButton(card.GameObject, "BuyCoinsButton", string.Empty, Color.FromHex(0xD89B0B), Centre, new Vector2(-210, 10), new Vector2(380, 170), g.BuyCoinsCar, 48);
+        PayButtonLook(coins, c.Icons.Coin, g.carsCoinsPriceText);
+        var diamonds = SymbolButton(card.GameObject, "BuyDiamondsButton", string.Empty, Color.FromHex(0x1679AD), Centre, new Vector2(210, 10), new Vector2(380, 170), g.BuyDiamondsCar, 48);
+        PayButtonLook(diamonds, c.Icons.Diamond, g.carsDiamondsPriceText);
+
+        // The buy step keeps quiet when the balance falls short; the player is told why.
+        coins.OnClick.AddListener(() => TellIfStillLocked(c, MenuTexts.NotEnoughCoins));
+        diamonds.OnClick.AddListener(() => TellIfStillLocked(c, MenuTexts.NotEnoughDiamonds));
         Button(card.GameObject, "CloseButton", "Close", "CLOSE", Grey, Bottom, new Vector2(0, -36), new Vector2(320, 100), g.CloseBuyCar, 40).IsBackAction = true;
         g.carBuyPanel = dialog.GameObject;
         dialog.GameObject.SetActive(false);
@@ -78,10 +85,22 @@ internal static class GaragePanel
         panel.SetActive(false);
     }
 
-    /// <summary>The currency's icon above the label.</summary>
-    private static void PayButtonLook(Button button, Texture icon)
+    /// <summary>The currency's icon above the car's price in it.</summary>
+    private static void PayButtonLook(Button button, Texture icon, Text price)
     {
-        ButtonText(button).RectTransform.Place(Bottom, new Vector2(0, -20), new Vector2(360, 60));
+        var label = ButtonText(button);
+        label.RectTransform.Place(Bottom, new Vector2(0, -20), new Vector2(360, 60));
+        var mirror = button.GameObject.AddComponent<TextMirror>();
+        (mirror.source, mirror.target) = (price, label);
         Icon(button.GameObject, "Icon", icon, Top, new Vector2(0, 14), 84);
+    }
+
+    private static void TellIfStillLocked(MenuContext c, (string Id, string English) notice)
+    {
+        var garage = c.Garage;
+        if (!SaveManager.Instance.State.carList.Contains(GarageButtons.CarIdentifier(garage.carID)))
+        {
+            c.Notice?.Show(notice.Id, notice.English);
+        }
     }
 }

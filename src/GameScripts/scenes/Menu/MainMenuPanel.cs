@@ -52,6 +52,7 @@ internal static class MainMenuPanel
         var video = Button(ads, "FreeCoinsButton", "MenuFreeCoins", "FREE COINS: +500", Orange, BottomLeft, new Vector2(80, -60), new Vector2(540, 120), menu.WatchVideoCoins, 36);
         ButtonText(video).RectTransform.Place(Left, new Vector2(116, 0), new Vector2(408, 110));
         Icon(video.GameObject, "CoinIcon", c.Icons.Coin, Left, new Vector2(20, 0), 84);
+        MenuTexts.TellWhenNoVideo(video, c);
 
         var myGames = Button(panel, "MyGamesButton", "MenuMyGames", "MY GAMES", Grey, BottomRight, new Vector2(-400, -60), new Vector2(320, 96), menu.MyGamesButton, 34);
         var rateUs = Button(panel, "RateUsButton", "MenuRateUs", "RATE US", Purple, BottomRight, new Vector2(-60, -60), new Vector2(320, 96), menu.RateUsButton, 34);
@@ -62,8 +63,8 @@ internal static class MainMenuPanel
         var moreTitle = Label(siblings.GameObject, "MoreGamesTitle", "MenuMoreGames", "MORE GAMES", 30, Color.FromHex(0xC9D6E8));
         moreTitle.RectTransform.Place(Top, new Vector2(0, 12), new Vector2(600, 44));
         menu.pelmora = Button(siblings.GameObject, "PelmoraButton", "GamePelmora", "Pelmora", Color.FromHex(0x9B51E0), BottomLeft, new Vector2(20, -20), new Vector2(190, 104), menu.PelmoraButton, 30);
-        menu.quindle = Button(siblings.GameObject, "QuindleButton", "GameQuindle", "Quindle", Color.FromHex(0x219653), Bottom, new Vector2(0, -20), new Vector2(190, 104), menu.QuindleButton, 30);
-        menu.varbex = Button(siblings.GameObject, "VarbexButton", "GameVarbex", "Varbex", Color.FromHex(0xD35400), BottomRight, new Vector2(-20, -20), new Vector2(190, 104), menu.VarbexButton, 30);
+        menu.quindle = Button(siblings.GameObject, "QuindleButton", "GameQuindle", "Quindle", Color.FromHex(0x1A7F45), Bottom, new Vector2(0, -20), new Vector2(190, 104), menu.QuindleButton, 30);
+        menu.varbex = Button(siblings.GameObject, "VarbexButton", "GameVarbex", "Varbex", Color.FromHex(0xB84A00), BottomRight, new Vector2(-20, -20), new Vector2(190, 104), menu.VarbexButton, 30);
 
         s.playButton = play.GameObject;
         s.garageButton = garage.GameObject;

@@ -22,4 +22,7 @@ internal sealed class MenuContext
     public required LoginController Login { get; init; }
 
     public required MenuIcons Icons { get; init; }
+
+    /// <summary>The notice line, built last so it stands over every panel.</summary>
+    public MenuNotice? Notice { get; set; }
 }

@@ -18,7 +18,7 @@ internal static class PlayPanel
     private static readonly Section[] sections =
     [
         new("CarParking", "SectionCarParking", "CAR PARKING", 1, 25, Color.FromHex(0x27AE60)),
-        new("Area1", "SectionArea1", "AREA 1", 26, 40, Color.FromHex(0x2F80ED)),
+        new("Area1", "SectionArea1", "AREA 1", 26, 40, Color.FromHex(0x2468D8)),
         new("Area2", "SectionArea2", "AREA 2", 41, 55, Color.FromHex(0x8E44AD)),
         new("Area3", "SectionArea3", "AREA 3", 56, 70, Color.FromHex(0xE67E22)),
         new("Area4", "SectionArea4", "AREA 4", 71, 85, Color.FromHex(0x16A085)),
@@ -47,7 +47,7 @@ internal static class PlayPanel
             var position = new Vector2(90 + (i % 3 * 450), 160 + (i / 3 * 310));
             var tile = Button(sectionPanel, section.Name, section.TextId, section.English, section.Color, TopLeft, position, new Vector2(420, 280), openHandlers[i], 48);
             ButtonText(tile).RectTransform.Place(Top, new Vector2(0, 50), new Vector2(380, 120));
-            var range = Number(tile.GameObject, "Range", 38, Color.White.WithAlpha(0.85f));
+            var range = Number(tile.GameObject, "Range", 38, LabelOn(section.Color));
             range.Value = Invariant(section.First) + " – " + Invariant(section.Last);
             range.RectTransform.Place(Bottom, new Vector2(0, -30), new Vector2(380, 56));
             if (i == 0)

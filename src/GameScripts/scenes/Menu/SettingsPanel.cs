@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Menu;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;
@@ -19,7 +20,7 @@ internal static class SettingsPanel
         var panel = FullScreen(c.Canvas, "SettingsPanel", Dim).GameObject;
         s.settingsPanel = panel;
         c.Menu.settingsPanel = panel;
-        var card = Panel(panel, "Card", CardColor, Centre, Vector2.Zero, new Vector2(1540, 980), 40).GameObject;
+        var card = Panel(panel, "Card", CardColor, Centre, Vector2.Zero, new Vector2(1800, 1000), 40).GameObject;
         var title = Label(card, "Title", "SettingsTitle", "SETTINGS", 58, White);
         title.RectTransform.Place(Top, new Vector2(0, 26), new Vector2(900, 80));
 
@@ -56,7 +57,7 @@ internal static class SettingsPanel
         for (var i = 0; i < options.Length; i++)
         {
             var (textId, optionEnglish, handler) = options[i];
-            var button = Button(card, textId, textId, optionEnglish, Blue, TopLeft, new Vector2(580 + (i * (width + 20)), y), new Vector2(width, 94), handler, 34);
+            var button = Button(card, textId, textId, optionEnglish, Blue, TopLeft, new Vector2(710 + (i * (width + 20)), y), new Vector2(width, 94), handler, 34);
             markers[i] = Marker(button);
         }
 
@@ -76,7 +77,7 @@ internal static class SettingsPanel
         {
             // Each language is named in itself, so a player finds theirs whatever is shown.
             var (textId, name, handler) = languages[i];
-            var button = Button(card, textId, textId, name, Blue, TopLeft, new Vector2(580 + (i * 182), y), new Vector2(166, 94), handler, 28);
+            var button = Button(card, textId, textId, name, Blue, TopLeft, new Vector2(710 + (i * 182), y), new Vector2(166, 94), handler, 28);
             markers[i] = Marker(button);
         }
 
@@ -87,16 +88,16 @@ internal static class SettingsPanel
     {
         var y = 128 + (row * RowHeight);
         var label = Label(card, labelId, labelId, english, 38, Soft, TextAlignment.Left);
-        label.RectTransform.Place(TopLeft, new Vector2(70, y + 12), new Vector2(480, 70));
+        label.RectTransform.Place(TopLeft, new Vector2(200, y + 12), new Vector2(480, 70));
         return y;
     }
 
-    /// <summary>The marker of a chosen option: a gold ring around its button with a faint gold glow.</summary>
+    /// <summary>The marker of a chosen option: a thick gold ring around its button, leaving the button's own colour clear.</summary>
     private static Image Marker(Button option)
     {
-        var ring = UiFactory.CreateImage(option.GameObject, "Pick", Gold.WithAlpha(0.22f), 30f);
-        ring.RectTransform.Stretch(-7f);
-        ring.OutlineWidth = 6f;
+        var ring = UiFactory.CreateImage(option.GameObject, "Pick", Color.Clear, 30f);
+        ring.RectTransform.Stretch(-9f);
+        ring.OutlineWidth = 8f;
         ring.OutlineColor = Gold;
         ring.RaycastTarget = false;
         ring.Enabled = false;

@@ -79,8 +79,8 @@ internal static class LocalisedWidgets
     /// <summary>A button that shows a symbol, a number or a colour instead of a word.</summary>
     public static Button SymbolButton(SceneObject parent, string name, string symbol, Color color, Vector2 anchor, Vector2 position, Vector2 size, Action? handler, float fontSize = 56f)
     {
-        // Dark letters on light (gold) buttons, shadowed white ones on the rest, so every label stands out.
-        var isLight = (0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B) > 0.7f;
+        // Ink or shadowed white letters, whichever stands out more on the button's colour.
+        var isLight = GamePalette.LabelOn(color) == GamePalette.Ink;
         var button = UiFactory.CreateButton(parent, name, symbol, color, isLight ? GamePalette.Ink : GamePalette.White, fontSize);
         button.GetComponent<RectTransform>()!.Place(anchor, position, size);
         ButtonText(button).ShadowColor = isLight ? Color.Clear : GamePalette.Shadow;
