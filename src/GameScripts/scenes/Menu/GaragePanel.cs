@@ -100,7 +100,7 @@ internal static class GaragePanel
         var garage = c.Garage;
         if (!SaveManager.Instance.State.carList.Contains(GarageButtons.CarIdentifier(garage.carID)))
         {
-            c.Notice?.Show(notice.Id, notice.English);
+            c.Notice?.Show(notice.Id);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameScripts.Startup;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 using static GameScripts.Scenes.Widgets.Anchors;
@@ -13,11 +12,12 @@ internal sealed class MenuNotice : Component
 {
     public const float ShowSeconds = 2.5f;
 
-    private Text text = null!;
+    private readonly Dictionary<string, Text> lines = [];
+    private SceneObject card = null!;
     private float shownFor;
 
     /// <summary>The text of the notice on screen, or empty.</summary>
-    public string Shown => GameObject.FindChild("Card")!.ActiveSelf ? text.Value : string.Empty;
+    public string Shown => card.ActiveSelf ? lines.Values.FirstOrDefault(l => l.GameObject.ActiveSelf)?.Value ?? string.Empty : string.Empty;
 
     public static MenuNotice Build(MenuContext c)
     {
@@ -27,23 +27,33 @@ internal sealed class MenuNotice : Component
         card.OutlineWidth = 3;
         card.OutlineColor = Gold;
         var notice = holder.AddComponent<MenuNotice>();
-        notice.text = Label(card.GameObject, "Text", string.Empty, string.Empty, 40, White);
-        notice.text.RectTransform.Stretch(12);
+        notice.card = card.GameObject;
+        foreach (var (id, english) in MenuTexts.Notices)
+        {
+            var line = Label(card.GameObject, id, id, english, 40, White);
+            line.RectTransform.Stretch(12);
+            line.GameObject.SetActive(false);
+            notice.lines[id] = line;
+        }
+
         card.GameObject.SetActive(false);
         return notice;
     }
 
-    /// <summary>Shows the text of <paramref name="textId"/> in the player's language for a moment.</summary>
-    public void Show(string textId, string english)
+    /// <summary>Shows the line of <paramref name="textId"/> in the player's language for a moment.</summary>
+    public void Show(string textId)
     {
-        text.Value = Language.Fields.TryGetValue(textId, out var translated) ? translated : english;
-        GameObject.FindChild("Card")!.SetActive(true);
+        foreach (var (id, line) in lines)
+        {
+            line.GameObject.SetActive(id == textId);
+        }
+
+        card.SetActive(true);
         shownFor = 0f;
     }
 
     protected override void Update()
     {
-        var card = GameObject.FindChild("Card")!;
         if (!card.ActiveSelf)
         {
             return;

@@ -86,7 +86,7 @@ internal static class PaintPanel
 
     private static void ShortfallTwin(SceneObject card, MenuContext c, Vector2 position, (string Id, string English) notice)
     {
-        var twin = SymbolButton(card, "Shortfall" + notice.Id, string.Empty, Color.Clear, Centre, position, new Vector2(290, 170), () => c.Notice?.Show(notice.Id, notice.English));
+        var twin = SymbolButton(card, "Shortfall" + notice.Id, string.Empty, Color.Clear, Centre, position, new Vector2(290, 170), () => c.Notice?.Show(notice.Id));
         twin.Colors = ColorBlock.Default with { Normal = Color.Clear, Highlighted = Color.Clear, Pressed = Color.Clear };
     }
 }
