@@ -52,6 +52,9 @@ public abstract class Selectable : Component
     /// <summary>The mouse is over it and nothing above it.</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>It holds the shown keyboard focus.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Number of touches that went down on it and are still held.</summary>
     public int PressCount { get; internal set; }
 

@@ -28,11 +28,36 @@ public sealed class UiFocus : IEngineSystem
 
     public static UiFocus Of(Engine engine) => engine.Service(static e => new UiFocus(e));
 
+    private Button? focused;
+    private bool isShown;
+
     /// <summary>The focused button, shown or not.</summary>
-    public Button? Focused { get; private set; }
+    public Button? Focused
+    {
+        get => focused;
+        private set => Mark(value, isShown);
+    }
 
     /// <summary>True while the focus is shown (after key or pad input, until the mouse is used).</summary>
-    public bool IsShown { get; private set; }
+    public bool IsShown
+    {
+        get => isShown;
+        private set => Mark(focused, value);
+    }
+
+    private void Mark(Button? button, bool shown)
+    {
+        if (focused is not null)
+        {
+            focused.IsFocused = false;
+        }
+
+        (focused, isShown) = (button, shown);
+        if (button is not null)
+        {
+            button.IsFocused = shown;
+        }
+    }
 
     void IEngineSystem.OnInput()
     {

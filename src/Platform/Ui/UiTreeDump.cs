@@ -42,7 +42,7 @@ public static class UiTreeDump
                     Text { Value.Length: > 0 } label => $"  text \"{Escape(label.Value)}\"",
                     Text => null,
                     _ when graphic.GetComponent<Selectable>() is { IsDestroyed: false } button =>
-                        $"  button {button.GameObject.Name}{(button.IsInteractable ? string.Empty : " disabled")}",
+                        $"  button {button.GameObject.Name}{(button.IsInteractable ? string.Empty : " disabled")}{(button.IsFocused ? " focused" : string.Empty)}",
                     _ => $"  image {graphic.GameObject.Name.Replace(' ', '_')} {Hex(graphic.DrawColor)}",
                 };
                 if (line is not null)
