@@ -95,6 +95,13 @@ internal sealed class GameScreen
         ClickAt(target.X, target.Y);
     }
 
+    /// <summary>Clicks where a click reaches <paramref name="name"/> with no time between press and release, as a touchpad tap.</summary>
+    public void Tap(string name)
+    {
+        var target = Look().Target(name) ?? throw new InvalidOperationException($"Nothing on the screen reaches '{name}'.\n{File.ReadAllText(dumpPath)}");
+        rig.Screen.Xdotool("mousemove", "--window", Window, Text(target.X), Text(target.Y), "click", "1");
+    }
+
     public void ClickAt(int x, int y) =>
         rig.Screen.Xdotool("mousemove", "--window", Window, Text(x), Text(y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 

@@ -7,78 +7,84 @@ namespace TightSpot.Window.Tests;
 public sealed class MenuWalkTests : IDisposable
 {
     private readonly WindowRig rig = new();
+    private readonly string steps = Path.Combine(Path.GetTempPath(), "tightspot-menu-walk", Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => rig.Dispose();
+    public MenuWalkTests() => Directory.CreateDirectory(steps);
 
-    private ScreenReader Open(out RunningGame game)
+    public void Dispose()
     {
-        var dump = rig.Path("ui.txt");
-        game = rig.Start("--scene", "Menu", "--ui-dump", dump, "--quit-after", "600");
-        var window = rig.WindowOf(game);
-        Assert.True(game.WaitForLine("Login Failed.Local Data Processing...", TimeSpan.FromSeconds(60)), game.Output);
+        rig.Dispose();
+        Directory.Delete(steps, recursive: true);
+    }
 
-        // The pointer rests on the window so that it has the keyboard; the overlay fades meanwhile.
-        rig.Screen.Xdotool("mousemove", "--window", window, "640", "700", "sleep", "1.5");
-        return new ScreenReader(rig, game, window, dump);
+    private GameScreen Open(RunningGame game)
+    {
+        var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 0);
+        screen.WaitFor("menu", d => d.CanClick("PlayButton") && d.Shows("3000"));
+        return screen;
     }
 
     [Fact]
     public void Zero_delay_clicks_walk_the_whole_menu()
     {
-        var screen = Open(out var game);
-        using (game)
+        using var game = rig.Start("--scene", "Menu", "--ui-dump", rig.Path("ui.txt"));
+        var screen = Open(game);
+
+        (string Tap, string Then)[] walk =
+        [
+            ("PlayButton", "CarParking"), ("CarParking", "Level1"), ("BackSectionButton", "CarParking"),
+            ("BackMenuButton", "GarageButton"), ("GarageButton", "PaintButton"), ("PaintButton", "Color1"),
+            ("BackGarageButton", "PaintButton"), ("BackMenuButton", "SettingsButton"), ("SettingsButton", "SettingsLow"),
+            ("BackMenuButton", "PlayButton"),
+        ];
+        foreach (var (tap, then) in walk)
         {
-            screen.Click("PlayButton");
-            screen.Click("CarParking");
-            screen.Shows("Level1");
-            screen.Click("BackSectionButton");
-            screen.Click("BackMenuButton");
-            screen.Click("GarageButton");
-            screen.Click("PaintButton");
-            screen.Shows("Color1");
-            screen.Click("BackGarageButton");
-            screen.Click("BackMenuButton");
-            screen.Click("SettingsButton");
-            screen.Shows("SettingsLow");
-            screen.Click("BackMenuButton");
-            screen.Shows("PlayButton");
+            screen.Tap(tap);
+            screen.WaitFor("after-" + tap, d => d.CanClick(then), seconds: 10);
         }
     }
 
     [Fact]
     public void Keys_alone_walk_the_whole_menu()
     {
-        var screen = Open(out var game);
-        using (game)
+        using var game = rig.Start("--scene", "Menu", "--ui-dump", rig.Path("ui.txt"));
+        var screen = Open(game);
+
+        // The first key shows the focus on PLAY without pressing it; Enter presses it.
+        screen.Key("Down");
+        screen.WaitFor("focus-shown", d => d.Focused == "PlayButton" && d.CanClick("PlayButton"));
+        screen.Key("Return");
+        screen.WaitFor("play", d => d.CanClick("CarParking"));
+        screen.Key("Right");
+        screen.Key("Return");
+        screen.WaitFor("level-panel", d => d.CanClick("Level1"));
+        screen.Key("Escape");
+        screen.WaitFor("sections", d => d.CanClick("CarParking"));
+        screen.Key("Escape");
+        screen.WaitFor("menu-again", d => d.CanClick("GarageButton"));
+
+        screen.Key("Down");
+        screen.WaitFor("garage-focused", d => d.Focused == "GarageButton");
+        screen.Key("Return");
+        screen.WaitFor("garage", d => d.CanClick("PaintButton"));
+        for (var i = 0; i < 8 && screen.Look().Focused != "PaintButton"; i++)
         {
-            // The first key shows the focus on PLAY; Enter presses it.
-            screen.Keys("Down");
-            Assert.Equal("PlayButton", screen.FocusedButton());
-            screen.Keys("Return");
-            screen.Shows("CarParking");
-            screen.Keys("Right", "Return");
-            screen.Shows("Level1");
-            screen.Keys("Escape", "Escape");
-            screen.Shows("PlayButton");
-
-            screen.Keys("Down", "Return");
-            screen.Shows("PaintButton");
-            for (var i = 0; i < 8 && screen.FocusedButton() != "PaintButton"; i++)
-            {
-                screen.Keys("Tab");
-            }
-
-            screen.Keys("Return");
-            screen.Shows("BackGarageButton");
-            screen.Keys("Escape", "Escape");
-            screen.Shows("SettingsButton");
-
-            screen.Keys("Down", "Down");
-            Assert.Equal("SettingsButton", screen.FocusedButton());
-            screen.Keys("space");
-            screen.Shows("SettingsLow");
-            screen.Keys("Escape");
-            screen.Shows("PlayButton");
+            screen.Key("Tab");
         }
+
+        screen.Key("Return");
+        screen.WaitFor("paint", d => d.CanClick("BackGarageButton"));
+        screen.Key("Escape");
+        screen.WaitFor("garage-again", d => !d.CanClick("BackGarageButton") && d.CanClick("PaintButton"));
+        screen.Key("Escape");
+        screen.WaitFor("menu-after-garage", d => d.CanClick("SettingsButton"));
+
+        screen.Key("Down");
+        screen.Key("Down");
+        screen.WaitFor("settings-focused", d => d.Focused == "SettingsButton");
+        screen.Key("space");
+        screen.WaitFor("settings", d => d.CanClick("SettingsLow"));
+        screen.Key("Escape");
+        screen.WaitFor("menu-at-last", d => d.CanClick("PlayButton") && !d.CanClick("SettingsLow"));
     }
 }

@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 namespace TightSpot.Window.Tests;
 
 /// <summary>One visible label, button or image as the game's interface dump lists it: a label's text, or the object's name.</summary>
-internal sealed record UiWidget(string Kind, string Label, string? Colour, int X, int Y, string Reaches)
+internal sealed record UiWidget(string Kind, string Label, string? Colour, int X, int Y, string Reaches, bool Focused = false)
 {
     public bool IsText => Kind == "text";
 }
@@ -40,7 +40,7 @@ internal sealed partial class UiDump
                 var kind = m.Groups["kind"].Value;
                 var label = kind == "text" ? Regex.Unescape(m.Groups["text"].Value) : m.Groups["name"].Value;
                 var colour = m.Groups["colour"].Success ? m.Groups["colour"].Value : null;
-                widgets.Add(new UiWidget(kind, label, colour, Number(m.Groups["x"].Value), Number(m.Groups["y"].Value), m.Groups["reaches"].Value));
+                widgets.Add(new UiWidget(kind, label, colour, Number(m.Groups["x"].Value), Number(m.Groups["y"].Value), m.Groups["reaches"].Value, m.Groups["focused"].Success));
             }
         }
 
@@ -54,6 +54,9 @@ internal sealed partial class UiDump
     public IEnumerable<UiWidget> Images(string prefix) => Widgets.Where(w => w.Kind == "image" && w.Label.StartsWith(prefix, StringComparison.Ordinal));
 
     /// <summary>Whether a click can reach the object called <paramref name="name"/> (a button, a handler).</summary>
+    /// <summary>The button that holds the shown keyboard focus, if any.</summary>
+    public string? Focused => Widgets.FirstOrDefault(w => w.Kind == "button" && w.Focused)?.Label;
+
     public bool CanClick(string name) => Widgets.Any(w => w.Reaches == name);
 
     /// <summary>A point whose click reaches <paramref name="name"/>, or null.</summary>
@@ -61,6 +64,6 @@ internal sealed partial class UiDump
 
     private static int Number(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex("""^  (?<kind>text|button|image) (?:"(?<text>(?:[^"\\]|\\.)*)"|(?<name>\S+)(?: disabled)?(?: (?<colour>#[0-9A-F]{6}))?) at (?<x>-?\d+),(?<y>-?\d+) reaches (?<reaches>\S+)$""")]
+    [GeneratedRegex("""^  (?<kind>text|button|image) (?:"(?<text>(?:[^"\\]|\\.)*)"|(?<name>\S+)(?: disabled)?(?<focused> focused)?(?: (?<colour>#[0-9A-F]{6}))?) at (?<x>-?\d+),(?<y>-?\d+) reaches (?<reaches>\S+)$""")]
     private static partial Regex WidgetLine();
 }

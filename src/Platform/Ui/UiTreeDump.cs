@@ -32,7 +32,7 @@ public static class UiTreeDump
             foreach (var graphic in canvas.DrawList)
             {
                 var rect = graphic.RectTransform.ScreenRect;
-                if (!graphic.IsActiveAndEnabled || graphic.DrawColor.A < VisibleAlpha || !Overlaps(rect, screen))
+                if (!graphic.IsActiveAndEnabled || (graphic.DrawColor.A < VisibleAlpha && graphic is not Image { OutlineWidth: > 0f }) || !Overlaps(rect, screen))
                 {
                     continue;
                 }
