@@ -6,7 +6,7 @@ using TightSpot.Platform.Scenes;
 namespace TightSpot;
 
 /// <summary>
-/// `soak --minutes M [--seed S]`: the whole game headless for M minutes of game time, played without
+/// `soak --minutes M [--seed S] [--verbose]` (--verbose: every level's end and every logged error): the whole game headless for M minutes of game time, played without
 /// anyone by <see cref="SoakPlayer"/> from the intro on, signed in to a cloud folder that fails now and
 /// then. Reports memory, exceptions and saves as it goes; fails on any script exception, any save that
 /// does not read back, or managed memory that keeps growing.
@@ -23,16 +23,17 @@ public static class SoakCommand
 
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out var minutes, out var seed))
+        var verbose = args.Contains("--verbose");
+        if (!TryParse(args.Where(a => a != "--verbose").ToArray(), out var minutes, out var seed))
         {
-            Console.Error.WriteLine("usage: soak --minutes M [--seed S]");
+            Console.Error.WriteLine("usage: soak --minutes M [--seed S] [--verbose]");
             return 2;
         }
 
         var scratch = Path.Combine(Path.GetTempPath(), "tightspot-soak", Guid.NewGuid().ToString("N"));
         try
         {
-            return Soak(minutes, seed, scratch);
+            return Soak(minutes, seed, verbose, scratch);
         }
         finally
         {
@@ -40,7 +41,7 @@ public static class SoakCommand
         }
     }
 
-    private static int Soak(double minutes, int seed, string scratch)
+    private static int Soak(double minutes, int seed, bool verbose, string scratch)
     {
         var cloud = Path.Combine(scratch, "cloud");
         Directory.CreateDirectory(cloud);
@@ -54,7 +55,14 @@ public static class SoakCommand
         GameSetup.Configure(engine);
         var player = new SoakPlayer(engine, seed);
         var errors = 0;
-        engine.Log.Written += line => errors += line.Level == Platform.Services.LogLevel.Error ? 1 : 0;
+        engine.Log.Written += line =>
+        {
+            errors += line.Level == Platform.Services.LogLevel.Error ? 1 : 0;
+            if (verbose && (line.Level == Platform.Services.LogLevel.Error || line.Text.StartsWith("Soak:", StringComparison.Ordinal)))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {engine.Time.Time,7:0.0} s  {line.Text}"));
+            }
+        };
         engine.Scenes.Load(GameSetup.FirstScene);
 
         var end = minutes * 60;
