@@ -1,0 +1,55 @@
+using GameScripts.Profile;
+using GameScripts.Profile.StoredForm;
+using ReaderFuzz;
+using SharpFuzz;
+
+// Fuzzes the stored-form reader.
+//   ReaderFuzz seeds DIR                 write seed records (our writer's, a few shapes) into DIR
+//   ReaderFuzz afl                       one input on standard input per run, under afl-fuzz
+//                                        (the reader's assembly instrumented with sharpfuzz first)
+//   ReaderFuzz mutate DIR SECONDS OUT    a bounded mutation run over the seeds in DIR; failing inputs go to OUT
+switch (args)
+{
+    case ["seeds", var directory]:
+        WriteSeeds(directory);
+        return 0;
+    case ["afl"]:
+        // Instrumented code may run only inside the callback, once the fuzzer's shared memory is set up.
+        ReaderCheck? check = null;
+        Fuzzer.OutOfProcess.Run(stream =>
+        {
+            using var memory = new MemoryStream();
+            stream.CopyTo(memory);
+            check ??= new ReaderCheck();
+            if (check.Check(memory.ToArray()) is { } problem)
+            {
+                throw new InvalidOperationException(problem);
+            }
+        });
+        return 0;
+    case ["mutate", var directory, var seconds, var findings]:
+        return MutationRun.Run(directory, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), findings);
+    default:
+        Console.Error.WriteLine("Usage: ReaderFuzz seeds DIR | ReaderFuzz afl | ReaderFuzz mutate DIR SECONDS OUT");
+        return 2;
+}
+
+static void WriteSeeds(string directory)
+{
+    Directory.CreateDirectory(directory);
+    var formatter = new SaveStateFormatter();
+    foreach (var (cars, colours) in new[] { (0, 0), (1, 1), (3, 2), (5, 1) })
+    {
+        var state = new SaveState { FirstGameLogin = cars > 0, Coins = 3000, Diamonds = 30, LevelPassed = 7, Language = 1, Sound = 1 };
+        for (var car = 0; car < cars; car++)
+        {
+            state.carList.Add($"Car{car}");
+            for (var colour = 0; colour < colours; colour++)
+            {
+                state.carColorList.Add($"Car{car}Color{colour}");
+            }
+        }
+
+        File.WriteAllBytes(Path.Combine(directory, $"cars-{cars}-colours-{colours}.bin"), formatter.Serialize(state));
+    }
+}

@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Fuzzes the stored-form reader: coverage-guided with afl-fuzz and SharpFuzz where both install
+# (apt's afl++ and the SharpFuzz.CommandLine dotnet tool), else a bounded mutation run. Every
+# input must give a result (never an exception), cost at most 64 KB + 128 bytes per input byte,
+# and a record read must write and read back the same. Failing inputs are copied to OUT.
+#   tools/fuzz-reader.sh [SECONDS] [OUT]     (default 120 s, tools/fuzz-findings)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seconds="${1:-120}"
+findings="$(realpath -m "${2:-tools/fuzz-findings}")"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+dotnet build -c Release -v q --nologo tools/ReaderFuzz -o "$work/bin" >/dev/null
+fuzz="$work/bin/ReaderFuzz"
+"$fuzz" seeds "$work/seeds"
+cp tests/GameScripts.Tests/Profile/Fixtures/*.bin "$work/seeds/"
+
+sharpfuzz="$(command -v sharpfuzz || true)"
+if [ -z "$sharpfuzz" ] && command -v afl-fuzz >/dev/null; then
+    dotnet tool install SharpFuzz.CommandLine --version 2.3.0 --tool-path "$work/tools" >/dev/null 2>&1 && sharpfuzz="$work/tools/sharpfuzz"
+fi
+
+if command -v afl-fuzz >/dev/null && [ -n "$sharpfuzz" ]; then
+    "$sharpfuzz" "$work/bin/GameScripts.dll" GameScripts.Profile.StoredForm >/dev/null
+    AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1 \
+        afl-fuzz -i "$work/seeds" -o "$work/out" -t 5000 -m none -V "$seconds" -- "$fuzz" afl >"$work/afl.log" 2>&1 || {
+        tail -20 "$work/afl.log" >&2
+        exit 1
+    }
+    stats="$work/out/default/fuzzer_stats"
+    execs="$(awk -F: '/^execs_done/ {gsub(/ /, "", $2); print $2}' "$stats")"
+    crashes="$(awk -F: '/^saved_crashes/ {gsub(/ /, "", $2); print $2}' "$stats")"
+    hangs="$(awk -F: '/^saved_hangs/ {gsub(/ /, "", $2); print $2}' "$stats")"
+    paths="$(awk -F: '/^corpus_count/ {gsub(/ /, "", $2); print $2}' "$stats")"
+    if [ "$crashes" != 0 ] || [ "$hangs" != 0 ]; then
+        mkdir -p "$findings"
+        cp "$work/out/default/crashes/"id* "$work/out/default/hangs/"id* "$findings/" 2>/dev/null || true
+    fi
+
+    echo "afl-fuzz: $execs execs in $seconds s, corpus $paths, crashes $crashes, hangs $hangs"
+    [ "$crashes" = 0 ] && [ "$hangs" = 0 ]
+else
+    echo "afl-fuzz or sharpfuzz is not available; a bounded mutation run instead" >&2
+    "$fuzz" mutate "$work/seeds" "$seconds" "$findings"
+fi
