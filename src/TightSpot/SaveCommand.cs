@@ -76,6 +76,12 @@ internal static class SaveCommand
 
     private static int Restore(string file, string dataDirectory)
     {
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory);
+        if (folderLock is null)
+        {
+            return Fail(Unreadable, $"Tight Spot is running with the data folder {dataDirectory}; close it before restoring a profile.");
+        }
+
         try
         {
             var (restored, keptAs, failure) = ProfileCopies.Restore(dataDirectory, file, DateTime.Now);
