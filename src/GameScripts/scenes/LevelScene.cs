@@ -26,6 +26,7 @@ public static class LevelScene
         var session = new SceneObject(engine, "GameManager") { Tag = "GameManager" };
         var gm = session.AddComponent<GameManager>();
         session.AddComponent<FocusPause>();
+        session.AddComponent<PauseKey>();
         gm.buttonClick = CarFactory.Sound(audio, "ButtonClick", "Audio/ButtonClick", loop: false);
         gm.successSound = CarFactory.Sound(audio, "Success", "Audio/Success", loop: false);
         gm.pauseSound = CarFactory.Sound(audio, "Pause", "Audio/Pause", loop: false);

@@ -186,6 +186,23 @@ public sealed class HitAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void Esc_opens_the_pause_and_Esc_again_resumes()
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        rig.Engine.Input.TapKey(TightSpot.Platform.Input.Key.Escape);
+        rig.Frames(2);
+        Assert.True(gm.pause);
+        Assert.True(gm.pauseCanvas!.ActiveSelf);
+
+        rig.Engine.Input.TapKey(TightSpot.Platform.Input.Key.Escape);
+        rig.Frames(2);
+        Assert.False(gm.pause);
+        Assert.False(gm.pauseCanvas!.ActiveSelf);
+        Assert.True(gm.controllerCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void Pausing_in_the_bay_without_park_keeps_the_car_frozen_until_park_wins()
     {
         var gm = rig.Play(1);

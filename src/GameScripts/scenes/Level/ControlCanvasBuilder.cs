@@ -39,14 +39,14 @@ internal static class ControlCanvasBuilder
         controller.steeringWheel = wheelImage.GameObject.AddComponent<SteeringWheel>();
         controller.steeringWheel.HintLabel = KeyCap.Add(wheelImage.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -8), 150f);
 
-        controller.leftButton = Pedal(root, "LeftButton", "◀", Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180), 100f);
-        controller.rightButton = Pedal(root, "RightButton", "▶", Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180), 100f);
+        controller.leftButton = Pedal(root, "LeftButton", "", "◀", Blue, steerAnchor, new Vector2(In(right ? 250 : 60, true), -70), new Vector2(180, 180), 100f);
+        controller.rightButton = Pedal(root, "RightButton", "", "▶", Blue, steerAnchor, new Vector2(In(right ? 60 : 250, true), -70), new Vector2(180, 180), 100f);
 
-        controller.gasButton = Pedal(root, "Gas", "GAS", Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
+        controller.gasButton = Pedal(root, "Gas", "Gas", "GAS", Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
         controller.gasButton.GameObject.Tag = "Gas";
-        controller.gradualGasButton = Pedal(root, "GradualGas", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), hintWidth: 0);
+        controller.gradualGasButton = Pedal(root, "GradualGas", "", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), hintWidth: 0);
         controller.gradualGasButton.Sensitivity = 0.5f;
-        controller.brakeButton = Pedal(root, "Brake", "BRAKE", Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
+        controller.brakeButton = Pedal(root, "Brake", "Brake", "BRAKE", Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
 
         controller.gearButton = GearLever(root, pedalAnchor, new Vector2(In(480, false), -60));
 
@@ -76,15 +76,17 @@ internal static class ControlCanvasBuilder
         return root;
     }
 
-    /// <summary>A pedal or tap button; with a <paramref name="hintWidth"/> above 0 it has a key cap at its top.</summary>
-    private static OnScreenButton Pedal(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float hintWidth)
+    /// <summary>
+    /// A pedal or tap button, its label from the language table by <paramref name="textId"/> (none for a sign);
+    /// with a <paramref name="hintWidth"/> above 0 it has a key cap at its top.
+    /// </summary>
+    private static OnScreenButton Pedal(SceneObject parent, string name, string textId, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float hintWidth)
     {
         var image = UiFactory.CreateImage(parent, name, color.WithAlpha(0.9f), 28f);
         image.OutlineWidth = 4f;
         image.OutlineColor = Color.White.WithAlpha(0.7f);
         image.RectTransform.Place(anchor, position, size);
-        var text = UiFactory.CreateText(image.GameObject, "Label", label, 34f, Color.White);
-        text.Bold = true;
+        var text = Label(image.GameObject, "Label", textId, label, 34f, Color.White);
         text.RectTransform.Stretch(6f);
         var button = image.GameObject.AddComponent<OnScreenButton>();
         if (hintWidth > 0)
