@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using GameScripts.Ads;
+using GameScripts.Data;
+using GameScripts.Level.Data;
 using GameScripts.Profile;
+using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
 using TightSpot.Platform.Ads;
 using TightSpot.Platform.Audio;
@@ -143,6 +146,11 @@ public sealed class GameManager : Component
             Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"StartLevelManager:Level {levelID} does not exist, back to Menu"));
             LeftForMenu = true;
             LoadingScreen.LevelLoading("Menu");
+            return;
+        }
+
+        if (!LevelReadable())
+        {
             return;
         }
 
@@ -504,6 +512,27 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Lets go of the on-screen gas control as a panel opens; there is none when the controller type hides the controls.</summary>
+    /// <summary>
+    /// A level whose file is missing or broken is not played: back to the menu, as for a level outside the
+    /// list, with a line on the screen that says why.
+    /// </summary>
+    private bool LevelReadable()
+    {
+        try
+        {
+            LevelCatalog.Of(Engine).Get(levelID);
+            return true;
+        }
+        catch (DataFileException error)
+        {
+            Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"StartLevelManager:Level {levelID} cannot be read, back to Menu ({error.Message})"));
+            LeftForMenu = true;
+            ScreenNotice.Show(Engine, "LevelUnreadable", "THIS LEVEL COULD NOT BE LOADED");
+            LoadingScreen.LevelLoading("Menu");
+            return false;
+        }
+    }
+
     private void ReleaseGas()
     {
         var gas = Engine.FindWithTag("Gas")?.GetComponent<OnScreenButton>();
