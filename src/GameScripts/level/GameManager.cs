@@ -93,6 +93,9 @@ public sealed class GameManager : Component
     /// <summary>True when the level or the car the profile names could not be shown and the scene went back to the menu.</summary>
     public bool LeftForMenu { get; private set; }
 
+    /// <summary>The text of the notice shown when a level's file cannot be read.</summary>
+    public const string UnreadableLevelTextId = "LevelUnreadable";
+
     protected override void Start()
     {
         AwakeManager();
@@ -527,7 +530,7 @@ public sealed class GameManager : Component
         {
             Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"StartLevelManager:Level {levelID} cannot be read, back to Menu ({error.Message})"));
             LeftForMenu = true;
-            ScreenNotice.Show(Engine, "LevelUnreadable", "THIS LEVEL COULD NOT BE LOADED");
+            ScreenNotice.Show(Engine, UnreadableLevelTextId, "THIS LEVEL COULD NOT BE LOADED");
             LoadingScreen.LevelLoading("Menu");
             return false;
         }

@@ -40,6 +40,9 @@ public sealed class SceneTextTests : IDisposable
         }
 
         engine.Resources.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate(engine, default, System.Numerics.Quaternion.Identity);
+
+        // Notices made on demand rather than with a scene.
+        GameScripts.Scenes.Widgets.ScreenNotice.Show(engine, GameScripts.Level.GameManager.UnreadableLevelTextId, string.Empty);
         Collect();
 
         // Shown by code rather than by a scene.
