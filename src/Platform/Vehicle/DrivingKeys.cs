@@ -8,7 +8,9 @@ namespace TightSpot.Platform.Vehicle;
 /// Keyboard and gamepad for the on-screen controls of its canvas: keys hold the same buttons a finger
 /// would, so the game reads one set of controls. Steering goes to the wheel when it is shown and to the
 /// tap buttons otherwise, never both. Gear keys move the lever's scrollbar; the start, camera and pause
-/// keys press their buttons (a hidden or disabled button ignores them).
+/// keys press their buttons (a hidden or disabled button ignores them). Shift (the pad's X) holds the
+/// gradual gas. <see cref="KeysInUse"/> tells whether the player drives with keys or a pad (since the
+/// last driving key or pad input) or with touches (since the last touch or mouse press).
 /// </summary>
 public sealed class DrivingKeys : Component
 {
@@ -18,6 +20,11 @@ public sealed class DrivingKeys : Component
     public OnScreenButton? GasButton { get; set; }
 
     public OnScreenButton? BrakeButton { get; set; }
+
+    public OnScreenButton? GradualGasButton { get; set; }
+
+    /// <summary>The last driving input came from keys or a pad rather than a touch or the mouse.</summary>
+    public bool KeysInUse { get; private set; }
 
     public OnScreenButton? LeftButton { get; set; }
 
@@ -50,6 +57,11 @@ public sealed class DrivingKeys : Component
             BrakeButton.KeyHint = "S / \u2193";
         }
 
+        if (GradualGasButton is not null)
+        {
+            GradualGasButton.KeyHint = "Shift";
+        }
+
         if (LeftButton is not null)
         {
             LeftButton.KeyHint = "A / \u2190";
@@ -75,8 +87,13 @@ public sealed class DrivingKeys : Component
     internal void ReadInput(InputState input)
     {
         var pad = input.PadConnected;
-        GasButton?.SetHeldByKey(input.IsDown(Key.W) || input.IsDown(Key.Up) || (pad && input.PadRightTrigger > TriggerDeadZone));
-        BrakeButton?.SetHeldByKey(input.IsDown(Key.S) || input.IsDown(Key.Down) || (pad && input.PadLeftTrigger > TriggerDeadZone));
+        var gas = input.IsDown(Key.W) || input.IsDown(Key.Up) || (pad && input.PadRightTrigger > TriggerDeadZone);
+        var brake = input.IsDown(Key.S) || input.IsDown(Key.Down) || (pad && input.PadLeftTrigger > TriggerDeadZone);
+        var gradual = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) || input.IsPadDown(PadButton.West);
+        GasButton?.SetHeldByKey(gas);
+        BrakeButton?.SetHeldByKey(brake);
+        GradualGasButton?.SetHeldByKey(gradual);
+        NoteWhoDrives(input, gas || brake || gradual);
         Steer(input, pad);
         MoveLever(input);
 
@@ -94,6 +111,25 @@ public sealed class DrivingKeys : Component
         {
             PauseButton?.Press();
         }
+    }
+
+    private void NoteWhoDrives(InputState input, bool pedals)
+    {
+        for (var i = 0; i < input.Touches.Count; i++)
+        {
+            // A finger on the screen drives by touch, whatever keys it shares the car with.
+            if (input.Touches[i].Phase != TouchPhase.Ended)
+            {
+                KeysInUse = false;
+                return;
+            }
+        }
+
+        var steering = input.IsDown(Key.A) || input.IsDown(Key.D) || input.IsDown(Key.Left) || input.IsDown(Key.Right) ||
+            (input.PadConnected && MathF.Abs(input.PadLeftStick.X) >= StickDeadZone);
+        var lever = input.WasPressed(Key.Digit1) || input.WasPressed(Key.Digit2) || input.WasPressed(Key.Digit3) ||
+            input.WasPressed(Key.Q) || input.WasPressed(Key.E);
+        KeysInUse |= pedals || steering || lever;
     }
 
     private void Steer(InputState input, bool pad)

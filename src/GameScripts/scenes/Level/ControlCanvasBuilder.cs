@@ -44,7 +44,7 @@ internal static class ControlCanvasBuilder
 
         controller.gasButton = Pedal(root, "Gas", "Gas", "GAS", Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
         controller.gasButton.GameObject.Tag = "Gas";
-        controller.gradualGasButton = Pedal(root, "GradualGas", "", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), hintWidth: 0);
+        controller.gradualGasButton = Pedal(root, "GradualGas", "", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), 90f);
         controller.gradualGasButton.Sensitivity = 0.5f;
         controller.brakeButton = Pedal(root, "Brake", "Brake", "BRAKE", Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
 
@@ -66,6 +66,7 @@ internal static class ControlCanvasBuilder
         var keys = root.AddComponent<DrivingKeys>();
         keys.GasButton = controller.gasButton;
         keys.BrakeButton = controller.brakeButton;
+        keys.GradualGasButton = controller.gradualGasButton;
         keys.LeftButton = controller.leftButton;
         keys.RightButton = controller.rightButton;
         keys.SteeringWheel = controller.steeringWheel;
@@ -73,6 +74,18 @@ internal static class ControlCanvasBuilder
         keys.StartButton = start;
         keys.CameraButton = cameraButton;
         keys.PauseButton = engine.FindWithTag("PauseButton")?.GetComponent<Button>();
+
+        var compact = CompactDriveHud.Build(root);
+        compact.GradualGas = controller.gradualGasButton;
+        var presence = root.AddComponent<TouchControlsPresence>();
+        presence.Keys = keys;
+        presence.CompactHud = compact.GameObject;
+        foreach (var control in new Component[] { controller.steeringWheel, controller.leftButton, controller.rightButton, controller.gasButton, controller.gradualGasButton, controller.brakeButton })
+        {
+            presence.Add(control.GameObject);
+        }
+
+        presence.Add(controller.gearButton);
         return root;
     }
 
