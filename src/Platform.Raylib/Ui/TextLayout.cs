@@ -125,7 +125,7 @@ internal sealed class TextLayout
         return end - start;
     }
 
-    private static unsafe float Advance(Font font, int codePoint)
+    internal static unsafe float Advance(Font font, int codePoint)
     {
         var index = RaylibApi.GetGlyphIndex(font, codePoint);
         var glyph = font.Glyphs[index];

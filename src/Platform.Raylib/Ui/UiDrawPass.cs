@@ -153,6 +153,9 @@ public sealed class UiDrawPass : IDrawPass
         }
 
         var font = fonts!.Get(text.Bold, size);
+
+        // Shrunk to its box rather than broken mid-word, whatever the language makes of it.
+        size = TextFit.Size(text.Value, size, r.Width, r.Height, text.LineSpacing, text.Wrap, new FontAdvance(font));
         var shadow = text.ShadowColor with { A = text.ShadowColor.A * rect.EffectiveAlpha };
         var offset = new Vector2(MathF.Max(1f, MathF.Round(size * 0.06f)));
         textLayout.Draw(font, text.Value, r, size, text.LineSpacing, text.Wrap, text.Alignment, RaylibColor.From(color), offset, RaylibColor.From(shadow));

@@ -89,6 +89,8 @@ internal static class ControlCanvasBuilder
         return root;
     }
 
+    private const float KeyCapRoom = 40f;
+
     /// <summary>
     /// A pedal or tap button, its label from the language table by <paramref name="textId"/> (none for a sign);
     /// with a <paramref name="hintWidth"/> above 0 it has a key cap at its top.
@@ -105,6 +107,10 @@ internal static class ControlCanvasBuilder
         if (hintWidth > 0)
         {
             button.HintLabel = KeyCap.Add(image.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), hintWidth);
+
+            // The label keeps to the space under the key cap.
+            text.RectTransform.AnchoredPosition = new Vector2(0, KeyCapRoom / 2);
+            text.RectTransform.SizeDelta -= new Vector2(0, KeyCapRoom);
         }
 
         return button;
