@@ -5,7 +5,7 @@ namespace TightSpot.Platform.Raylib.Rendering;
 /// <summary>
 /// The few OpenGL calls Raylib does not offer: multisampling on and off while the game runs and the
 /// renderer's name. They come straight from the system's
-/// OpenGL library; where it cannot be reached, <see cref="IsAvailable"/> is false and they do nothing.
+/// OpenGL library; where it cannot be reached they do nothing (and the renderer's name is empty).
 /// </summary>
 internal static unsafe class GlDirect
 {
@@ -32,8 +32,6 @@ internal static unsafe class GlDirect
             }
         }
     }
-
-    public static bool IsAvailable => enable != null;
 
     /// <summary>Raylib chooses multisampling only when the window opens; OpenGL can still stop using it.</summary>
     public static void SetMultisample(bool on)
