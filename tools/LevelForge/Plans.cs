@@ -2,7 +2,7 @@ using GameScripts.Level.Data;
 
 namespace LevelForge;
 
-/// <summary>One level's course: the approach, the bay, the side the bay lies on (1 on +X, the driver's left at the start; −1 the right).</summary>
+/// <summary>One level's course: the approach, the bay, the side the bay lies on (1 on +X, the driver's right at the start; −1 the left).</summary>
 public readonly record struct Plan(Approach Approach, BayKind Bay, int Side = 1);
 
 /// <summary>
@@ -65,7 +65,7 @@ public static class Plans
         {
             return plan.Bay switch
             {
-                BayKind.SideBay => plan.Side > 0 ? "Turn In Left" : "Turn In Right",
+                BayKind.SideBay => plan.Side > 0 ? "Turn In Right" : "Turn In Left",
                 _ => Alone(plan.Bay),
             };
         }

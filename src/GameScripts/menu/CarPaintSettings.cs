@@ -58,6 +58,16 @@ public sealed class CarPaintSettings : Component
             swatch.buy = State.carColorList.Contains(ColourIdentifier(car, m));
             swatch.lockImg.Enabled = !swatch.buy;
         }
+
+        // Colour 0 is the car's own colour, so its swatch follows the car shown.
+        if (Swatch(0) is { } first && Engine.Objects.FindComponent<StartColorControl>() is { } colours && colours.colorsPack.Count > 0)
+        {
+            first.newColor = colours.ColorOf(car, 0);
+            if (first.GetComponent<Image>() is { } look)
+            {
+                look.Color = first.newColor;
+            }
+        }
     }
 
     public void ColorClickBuy()

@@ -11,8 +11,15 @@ public sealed class StartColorControl : Component
     public List<Material> allCarBody = [];
     public List<Color> colorsPack = [];
 
+    /// <summary>Colour 0 of each car: its own colour from the car data file, so unpainted cars differ.</summary>
+    public List<Color> firstColors = [];
+
     /// <summary>The preference that remembers the colour index applied to a car ("Car3Color").</summary>
     public static string PreferenceKey(int car) => "Car" + car.ToString(CultureInfo.InvariantCulture) + "Color";
+
+    /// <summary>Colour <paramref name="index"/> of car <paramref name="car"/>.</summary>
+    public Color ColorOf(int car, int index) =>
+        index == 0 && car >= 0 && car < firstColors.Count ? firstColors[car] : colorsPack[index];
 
     protected override void Start()
     {
@@ -25,7 +32,7 @@ public sealed class StartColorControl : Component
             {
                 if (value == j)
                 {
-                    allCarBody[i].SetColor(Material.ColorProperty, colorsPack[j]);
+                    allCarBody[i].SetColor(Material.ColorProperty, ColorOf(i, j));
                 }
             }
         }

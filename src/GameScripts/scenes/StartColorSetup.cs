@@ -1,5 +1,7 @@
+using GameScripts.Data;
 using GameScripts.Menu;
 using GameScripts.Scenes.Level.Cars;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Scenes;
@@ -14,5 +16,6 @@ public static class StartColorSetup
         {
             allCarBody = [.. CarBodyMaterials.Of(engine).Materials],
             colorsPack = [.. paint.Colors],
+            firstColors = [.. CarCatalog.Of(engine).BodyColors.Select(c => new Color(c.X, c.Y, c.Z, c.W))],
         });
 }

@@ -135,7 +135,7 @@ public sealed class PaintTests
     }
 
     [Fact]
-    public void At_scene_start_remembered_colours_are_applied_absent_reads_0_and_others_are_left()
+    public void At_scene_start_remembered_colours_are_applied_absent_reads_0_the_cars_own_colour_and_others_are_left()
     {
         using var rig = new MenuRig(preferences: p =>
         {
@@ -147,8 +147,9 @@ public sealed class PaintTests
         var defaults = CarCatalog.Of(rig.Engine).BodyColors;
 
         Assert.Equal(colours[7], BodyColour(rig, 3));
-        Assert.Equal(colours[0], BodyColour(rig, 2));
-        Assert.Equal(colours[0], BodyColour(rig, 36));
+        Assert.Equal(new Color(defaults[2].X, defaults[2].Y, defaults[2].Z, defaults[2].W), BodyColour(rig, 2));
+        Assert.Equal(new Color(defaults[36].X, defaults[36].Y, defaults[36].Z, defaults[36].W), BodyColour(rig, 36));
+        Assert.NotEqual(BodyColour(rig, 1), BodyColour(rig, 2));
         Assert.Equal(new Color(defaults[4].X, defaults[4].Y, defaults[4].Z, defaults[4].W), BodyColour(rig, 4));
         Assert.Equal(new Color(defaults[5].X, defaults[5].Y, defaults[5].Z, defaults[5].W), BodyColour(rig, 5));
     }

@@ -10,6 +10,8 @@ public static class Palette
     public static readonly Material Rim = new("Rim", Color.FromHex(0xC9CED6)) { Gloss = 0.8f };
     public static readonly Material HeadLamp = new("HeadLamp", Color.FromHex(0xFFF6D8)) { Emission = Color.FromHex(0x665F48) };
     public static readonly Material TailLamp = new("TailLamp", Color.FromHex(0xD0202A)) { Emission = Color.FromHex(0x400808) };
+    /// <summary>The tail lamps while the brake is off: red, a little lit, so they read at night.</summary>
+    public static readonly Material TailLampOff = new("TailLampOff", Color.FromHex(0x8A1018)) { Emission = Color.FromHex(0x2A0404) };
     public static readonly Material Trim = new("Trim", Color.FromHex(0x2A2D33));
     public static readonly Material Cone = new("Cone", Color.FromHex(0xFF6A13));
     public static readonly Material ConeStripe = new("ConeStripe", Color.FromHex(0xF5F5F5));
