@@ -79,7 +79,12 @@ public static class Approaches
                 break;
             case Approach.Island:
                 // A roundabout's island: drive round it, past the cones that ring it.
-                c.Pillar(0, -8.5f, 2.4f);
+                // A low kerbed island with a tree in it, so the way round it reads from the driver's seat.
+                c.Kerb(0, -9.7f, 0, 2.4f);
+                c.Kerb(0, -7.3f, 0, 2.4f);
+                c.Kerb(-1.2f, -8.5f, 90, 2.4f);
+                c.Kerb(1.2f, -8.5f, 90, 2.4f);
+                c.Detail(0, -8.5f, "tree", margin: 0);
                 var ring = 2.4f + (0.6f * ease);
                 for (var k = 0; k < 8; k++)
                 {

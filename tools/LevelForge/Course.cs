@@ -137,9 +137,9 @@ public sealed class Course(Random random, IReadOnlyList<CarData> garage)
         lines.AppendLine(CultureInfo.InvariantCulture, $"parked {F(at.X)} {F(at.Y)} {F(yaw)} {style}");
     }
 
-    public void Detail(float x, float z, string kind)
+    public void Detail(float x, float z, string kind, float margin = 0.5f)
     {
-        if (IsFree(Footprint.Circle(new(x, z), 0.6f), 0.5f))
+        if (IsFree(Footprint.Circle(new(x, z), 0.6f), margin))
         {
             lines.AppendLine(CultureInfo.InvariantCulture, $"detail {F(x)} {F(z)} {kind} {random.Next(360)}");
         }

@@ -45,6 +45,7 @@ public static class LevelLook
         light.Intensity = look.SunIntensity;
 
         AreaScenery.Build(root, level);
+        NightLights.Dress(root, level);
         var bay = root.FindChild("Bay");
         if (bay is not null)
         {
