@@ -39,6 +39,7 @@ public static class NightLights
             return;
         }
 
+        SnowFall.Add(root);
         var pools = new SceneObject(root.Engine, "Light Pools", root);
 
         // Under the lamps along the walls (their heads reach in over the course) and under the course's own lamps.

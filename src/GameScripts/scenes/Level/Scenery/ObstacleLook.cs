@@ -49,7 +49,8 @@ public static class ObstacleLook
                 Add(o, new MeshBuilder().Box(s, At(0, s.Y / 2, 0)), Palette.Kerb);
                 break;
             case ObstacleKind.Ramp:
-                Add(o, RampMesh(s), Palette.Concrete);
+                // In the desert a hump is a ridge of soft sand; elsewhere a concrete ramp.
+                Add(o, RampMesh(s), area == LevelArea.Desert ? SceneryPalette.Dune : Palette.Concrete);
                 break;
             case ObstacleKind.ParkedCar:
                 var cars = CarCatalog.Of(o.Engine).Cars;
