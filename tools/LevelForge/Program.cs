@@ -40,6 +40,9 @@ internal static class LevelText
 {
     private static readonly string[] AreaNames = ["parking-lot", "city-street", "car-park", "harbour", "desert", "snowy-night"];
 
+    // Limits set from the autopilot's drives where the rule gave far more time than the course needs.
+    private static readonly Dictionary<int, float> TunedLimits = new() { [61] = 42, [76] = 36, [91] = 32 };
+
     public static string Forge(int n, LevelArea area, Plan plan, string name, IReadOnlyList<CarData> garage)
     {
         var t = (n - 1) / 99f;
@@ -71,7 +74,8 @@ internal static class LevelText
             throw new InvalidOperationException($"level {n} ({name}): " + string.Join("; ", problems));
         }
 
-        var time = 64 - (26 * t) - (6 * local) + Extra(plan) + (area is LevelArea.Desert or LevelArea.SnowyNight ? 6 : 0);
+        var time = TunedLimits.TryGetValue(n, out var tuned) ? tuned
+            : 64 - (26 * t) - (6 * local) + Extra(plan) + (area is LevelArea.Desert or LevelArea.SnowyNight ? 6 : 0);
         var coins = 20 + (int)MathF.Round(80 * t) + (n % 10 == 0 ? 10 : 0);
         var diamonds = 1 + (n / 20) + (n % 10 == 0 ? 2 : 0);
         var header = new StringBuilder();
