@@ -200,7 +200,7 @@ public static class Bays
     private static void UTurn(Course c, int side, float w, float l, float wallHeight)
     {
         c.WallBetween(new(0, -Course.Half.Y), new(0, 5), wallHeight);
-        c.Spawn(-side * 7.5f, -19, 0);
+        c.Spawn(-side * 7.5f, -18, 0);
         var z = Round(c.Random.Range(-14, -8));
         var bay = c.SetBay(new(side * (Course.Half.X - 1.0f - (l / 2)), z), side * 90, w, l, new(0, -1));
         Neighbours(c, bay, (w / 2) + NeighbourGap, both: true);
@@ -221,7 +221,7 @@ public static class Bays
         c.WallBetween(new(-side * half, end), new(side * Course.Half.X, end), wallHeight);
         var bay = c.SetBay(new(side * (half + 0.2f + (l / 2)), z), side * 90, w, l, new(0, -1));
         c.Parked(new(bay.Center.X, z - (w / 2) - NeighbourGap), side * 90);
-        c.Spawn(0, -19, 0);
+        c.Spawn(0, -18, 0);
     }
 
     /// <summary>Parked cars beside the bay, <paramref name="across"/> from its centre line, turned either way.</summary>

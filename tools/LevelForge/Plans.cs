@@ -44,7 +44,7 @@ public static class Plans
         new(Approach.Containers, BayKind.Kerbside, 1), new(None, BayKind.DeadEnd, -1), new(Approach.Containers, BayKind.Angled45, -1),
 
         // Desert, 71-85: soft sand and dunes, where the tyres grip less.
-        new(Approach.SandRuts, BayKind.Straight), new(Approach.Dunes, BayKind.Neighbours), new(Approach.SandRuts, BayKind.SideBay, -1), new(Approach.Dunes, BayKind.Angled60, 1),
+        new(Approach.SandRuts, BayKind.Straight), new(Approach.Dunes, BayKind.Neighbours), new(Approach.SandRuts, BayKind.SideBay, -1), new(Approach.Dunes, BayKind.Angled60, -1),
         new(Approach.SandRuts, BayKind.Garage), new(None, BayKind.Reverse, -1), new(Approach.Dunes, BayKind.SideBay, 1), new(Approach.SandRuts, BayKind.Angled45, -1),
         new(Approach.Dunes, BayKind.Kerbside, -1), new(None, BayKind.UTurn, 1), new(Approach.SandRuts, BayKind.Pillars, 1), new(Approach.Dunes, BayKind.Garage),
         new(Approach.SandRuts, BayKind.Kerbside, 1), new(None, BayKind.DeadEnd, 1), new(Approach.Dunes, BayKind.Angled45, 1),

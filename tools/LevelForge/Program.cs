@@ -62,7 +62,7 @@ internal static class LevelText
         };
         if (!Bays.LaysWholeCourse(plan.Bay))
         {
-            course.Spawn(0, -19, 0);
+            course.Spawn(0, -18, 0);
             Approaches.Lay(course, plan.Approach, ease, Math.Max(2.6f, wallHeight));
         }
 
