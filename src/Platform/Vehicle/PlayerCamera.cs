@@ -15,6 +15,7 @@ namespace TightSpot.Platform.Vehicle;
 public sealed class PlayerCamera : Component
 {
     private const float WallMargin = 0.25f;
+    private const float SightClearance = 0.6f;
     private const float PivotHeight = 1.2f;
 
     /// <summary>Reversing faster than this (m/s) swings the chase view round; going forward brings it back.</summary>
@@ -232,12 +233,24 @@ public sealed class PlayerCamera : Component
     {
         var toCamera = wanted - pivot;
         var distance = toCamera.Length();
-        if (distance < 1e-4f || !PhysicsWorld.Of(Engine).Raycast(pivot, toCamera, distance + WallMargin, out var hit, ObstacleMask, car))
+        if (distance < 1e-4f)
         {
             return wanted;
         }
 
-        return pivot + (toCamera / distance * MathF.Max(0.1f, hit.Distance - WallMargin));
+        // The view looks down past the pivot, so a wall whose top the sight line only just clears
+        // still fills the picture: a second ray a little lower keeps that band clear too.
+        var clear = MathF.Min(Reach(pivot, toCamera, car), Reach(pivot, toCamera - (Vector3.UnitY * SightClearance), car));
+        return clear >= 1f ? wanted : pivot + (toCamera * MathF.Max(0.1f / distance, clear));
+    }
+
+    /// <summary>The share of the way from the pivot along the ray that stays a margin clear of any wall.</summary>
+    private float Reach(Vector3 pivot, Vector3 ray, PhysicsBody? car)
+    {
+        var length = ray.Length();
+        return PhysicsWorld.Of(Engine).Raycast(pivot, ray, length + WallMargin, out var hit, ObstacleMask, car)
+            ? MathF.Max(0, hit.Distance - WallMargin) / length
+            : 1f;
     }
 
     private static Vector3 Flat(Vector3 v)

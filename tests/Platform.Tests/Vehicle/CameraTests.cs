@@ -38,14 +38,18 @@ public sealed class CameraTests
         Assert.Equal([CameraMode.Chase, CameraMode.TopDown, CameraMode.Bumper, CameraMode.Chase], modes);
     }
 
-    [Fact]
-    public void The_chase_camera_stays_in_front_of_a_wall_behind_the_car()
+    [Theory]
+    [InlineData(-3.5f, 4f)]
+    // A wall a little lower than the camera, just behind where it wants to be: the sight line would
+    // graze the wall's top, which then fills the view and hides the car.
+    [InlineData(-6f, 2.4f)]
+    public void The_chase_camera_stays_in_front_of_a_wall_behind_the_car(float wallZ, float wallHeight)
     {
         using var f = new CarFixture();
-        f.Wall(new Vector3(0, 2, -3.5f), new Vector3(10, 4, 0.4f));
+        f.Wall(new Vector3(0, wallHeight / 2, wallZ), new Vector3(10, wallHeight, 0.4f));
         var rig = new SceneObject(f.Engine, "Camera");
         rig.AddComponent<PlayerCamera>();
         f.Seconds(1);
-        Assert.True(rig.Position.Z > -3.3f, $"camera at {rig.Position}");
+        Assert.True(rig.Position.Z > wallZ + 0.2f, $"camera at {rig.Position}");
     }
 }
