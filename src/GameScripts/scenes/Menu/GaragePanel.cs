@@ -62,7 +62,7 @@ internal static class GaragePanel
         g.carsDiamondsPriceText.RectTransform.Pivot = new Vector2(0, 0.5f);
         g.carsPricePanel = price.GameObject;
 
-        Specs(panel, g);
+        StatsCard(panel, g);
 
         var dialog = FullScreen(panel, "CarBuyPanel", Dim);
         var card = Panel(dialog.GameObject, "Card", CardColor, Centre, Vector2.Zero, new Vector2(940, 540), 40);
@@ -89,12 +89,12 @@ internal static class GaragePanel
     }
 
     /// <summary>The car's name and its size, speed and handling bars, left of the car.</summary>
-    private static void Specs(SceneObject panel, GarageButtons garage)
+    private static void StatsCard(SceneObject panel, GarageButtons garage)
     {
-        var card = Panel(panel, "CarSpecs", PanelColor, Left, new Vector2(230, -10), new Vector2(600, 330), 32);
-        var specs = card.GameObject.AddComponent<CarSpecs>();
-        specs.garage = garage;
-        specs.carName = Label(card.GameObject, "CarName", string.Empty, string.Empty, 58, White, Top, new Vector2(0, 18), new Vector2(560, 76));
+        var card = Panel(panel, "CarStats", PanelColor, Left, new Vector2(230, -10), new Vector2(600, 330), 32);
+        var stats = card.GameObject.AddComponent<CarStats>();
+        stats.garage = garage;
+        stats.carName = Label(card.GameObject, "CarName", string.Empty, string.Empty, 58, White, Top, new Vector2(0, 18), new Vector2(560, 76));
         (string Id, string English, Color Color)[] rows = [("CarSize", "SIZE", Cyan), ("CarSpeed", "SPEED", Orange), ("CarHandling", "HANDLING", Green)];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -102,10 +102,10 @@ internal static class GaragePanel
             var label = Label(card.GameObject, rows[i].Id, rows[i].Id, rows[i].English, 30, Soft, TopLeft, new Vector2(32, y), new Vector2(220, 50));
             label.Alignment = TextAlignment.Left;
             var track = UiFactory.CreateImage(card.GameObject, rows[i].Id + " Track", Color.FromHex(0x0B1118), 12f);
-            track.RectTransform.Place(TopLeft, new Vector2(262, y + 12), new Vector2(specs.barWidth, 26));
+            track.RectTransform.Place(TopLeft, new Vector2(262, y + 12), new Vector2(stats.barWidth, 26));
             var fill = UiFactory.CreateImage(track.GameObject, "Fill", rows[i].Color, 12f);
-            fill.RectTransform.Place(Left, Vector2.Zero, new Vector2(specs.barWidth, 26)).Pivot = new Vector2(0, 0.5f);
-            specs.bars[i] = fill.RectTransform;
+            fill.RectTransform.Place(Left, Vector2.Zero, new Vector2(stats.barWidth, 26)).Pivot = new Vector2(0, 0.5f);
+            stats.bars[i] = fill.RectTransform;
         }
     }
 

@@ -6,7 +6,7 @@ using TightSpot.Platform.Ui;
 namespace GameScripts.Menu;
 
 /// <summary>Beside the garage's car: its name and its size, speed and handling bars, following the car shown.</summary>
-public sealed class CarSpecs : Component
+public sealed class CarStats : Component
 {
     public GarageButtons? garage;
     public Text? carName;
