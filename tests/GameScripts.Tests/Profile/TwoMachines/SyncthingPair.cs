@@ -60,22 +60,28 @@ internal sealed partial class SyncthingPair : IDisposable
     public static string? Unavailable() =>
         FindOnPath("syncthing") is null ? "syncthing is not installed (apt-get install syncthing); the two-machine sync tests are skipped" : null;
 
-    /// <summary>Starts both instances with <paramref name="folders"/> folder pairs and waits until the first pair syncs.</summary>
+    /// <summary>
+    /// Starts both instances with <paramref name="folders"/> folder pairs and waits until the first pair syncs.
+    /// On a busy machine a first dial can miss a peer that is not listening yet and the engine waits long before
+    /// the next, so a pair that has not met in time is started afresh once.
+    /// </summary>
     public static SyncthingPair Start(int folders)
     {
-        var pair = new SyncthingPair(Path.Combine(Path.GetTempPath(), "tightspot-sync-" + Guid.NewGuid().ToString("N")), folders);
-        try
+        for (var attempt = 1; ; attempt++)
         {
+            var pair = new SyncthingPair(Path.Combine(Path.GetTempPath(), "tightspot-sync-" + Guid.NewGuid().ToString("N")), folders);
             var probe = Path.Combine(pair.Folder(0, 0), "probe");
             File.WriteAllText(probe, "probe");
-            WaitUntil(() => File.Exists(Path.Combine(pair.Folder(0, 1), "probe")), TimeSpan.FromSeconds(60), "the two instances to connect and sync");
-            File.Delete(probe);
-            return pair;
-        }
-        catch
-        {
+            var met = Poll(() => File.Exists(Path.Combine(pair.Folder(0, 1), "probe")), TimeSpan.FromSeconds(60));
+            if (met)
+            {
+                File.Delete(probe);
+                return pair;
+            }
+
+            var logs = pair.LogTails();
             pair.Dispose();
-            throw;
+            Assert.True(attempt < 2, $"gave up waiting for the two instances to connect and sync, twice for 60 s; their logs end:\n{logs}");
         }
     }
 
@@ -83,15 +89,30 @@ internal sealed partial class SyncthingPair : IDisposable
     public string Folder(int index, int side) => Path.Combine(root, side == 0 ? "a" : "b", index.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Waits, polling the file system, until <paramref name="done"/> holds; fails after <paramref name="timeout"/>.</summary>
-    public static void WaitUntil(Func<bool> done, TimeSpan timeout, string what)
+    public static void WaitUntil(Func<bool> done, TimeSpan timeout, string what) =>
+        Assert.True(Poll(done, timeout), $"gave up waiting for {what} after {timeout.TotalSeconds} s");
+
+    private static bool Poll(Func<bool> done, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < timeout, $"gave up waiting for {what} after {timeout.TotalSeconds} s");
+            if (clock.Elapsed >= timeout)
+            {
+                return false;
+            }
+
             Thread.Sleep(50);
         }
+
+        return true;
     }
+
+    private string LogTails() => string.Join('\n', Enumerable.Range(0, 2).Select(side =>
+    {
+        var log = Path.Combine(root, $"{side}.log");
+        return File.Exists(log) ? string.Join('\n', File.ReadLines(log).TakeLast(15)) : $"(no {side}.log)";
+    }));
 
     public void Dispose()
     {
