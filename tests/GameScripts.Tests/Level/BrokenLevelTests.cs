@@ -4,7 +4,7 @@ namespace GameScripts.Tests.Level;
 [Collection(OneEngineAtATime.Name)]
 public sealed class BrokenLevelTests : IDisposable
 {
-    private readonly string resources = Path.Combine(Path.GetTempPath(), "tightspot-broken-levels", Guid.NewGuid().ToString("N"));
+    private ResourceCopy? resources;
 
     public enum Damage
     {
@@ -14,21 +14,7 @@ public sealed class BrokenLevelTests : IDisposable
         Malformed,
     }
 
-    public void Dispose()
-    {
-        if (!Directory.Exists(resources))
-        {
-            return;
-        }
-
-        // The links go first, so the shipped folders they point at are never walked.
-        foreach (var link in Directory.GetDirectories(resources).Where(d => new DirectoryInfo(d).LinkTarget is not null))
-        {
-            Directory.Delete(link);
-        }
-
-        Directory.Delete(resources, recursive: true);
-    }
+    public void Dispose() => resources?.Dispose();
 
     [Theory]
     [InlineData(Damage.Missing)]
@@ -51,18 +37,8 @@ public sealed class BrokenLevelTests : IDisposable
 
     private string ResourcesWithLevel3(Damage damage)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        Directory.CreateDirectory(resources);
-        foreach (var folder in Directory.GetDirectories(shipped).Where(f => Path.GetFileName(f) != "Levels"))
-        {
-            Directory.CreateSymbolicLink(Path.Combine(resources, Path.GetFileName(folder)), folder);
-        }
-
-        var levels = Directory.CreateDirectory(Path.Combine(resources, "Levels")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Levels")))
-        {
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-        }
+        resources = ResourceCopy.WithOwn("Levels");
+        var levels = resources.Changeable;
 
         var three = Path.Combine(levels, "level003.level");
         var text = File.ReadAllText(three);
@@ -82,6 +58,6 @@ public sealed class BrokenLevelTests : IDisposable
                 break;
         }
 
-        return resources;
+        return resources.Root;
     }
 }

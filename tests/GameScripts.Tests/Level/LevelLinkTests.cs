@@ -4,42 +4,18 @@ namespace GameScripts.Tests.Level;
 [Collection(OneEngineAtATime.Name)]
 public sealed class LevelLinkTests : IDisposable
 {
-    private readonly string resources = Path.Combine(Path.GetTempPath(), "tightspot-level-links", Guid.NewGuid().ToString("N"));
+    private ResourceCopy? resources;
 
-    public void Dispose()
-    {
-        if (!Directory.Exists(resources))
-        {
-            return;
-        }
-
-        // The links go first, so the shipped folders they point at are never walked.
-        foreach (var link in Directory.GetDirectories(resources).Where(d => new DirectoryInfo(d).LinkTarget is not null))
-        {
-            Directory.Delete(link);
-        }
-
-        Directory.Delete(resources, recursive: true);
-    }
+    public void Dispose() => resources?.Dispose();
 
     /// <summary>The game's resources with store pages of their own, so a page written into the code shows up.</summary>
     private string ResourcesWithStorePages(params string[] lines)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        Directory.CreateDirectory(resources);
-        foreach (var folder in Directory.GetDirectories(shipped).Where(f => Path.GetFileName(f) != "Settings"))
-        {
-            Directory.CreateSymbolicLink(Path.Combine(resources, Path.GetFileName(folder)), folder);
-        }
-
-        var settings = Directory.CreateDirectory(Path.Combine(resources, "Settings")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Settings")))
-        {
-            File.Copy(file, Path.Combine(settings, Path.GetFileName(file)));
-        }
+        resources = ResourceCopy.WithOwn("Settings");
+        var settings = resources.Changeable;
 
         File.WriteAllLines(Path.Combine(settings, "store.txt"), lines);
-        return resources;
+        return resources.Root;
     }
 
     [Fact]
