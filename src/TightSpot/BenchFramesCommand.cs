@@ -26,7 +26,6 @@ internal static class BenchFramesCommand
     private const string FirstFrameLine = "first-frame";
 
     private static readonly (string Name, int? Level)[] scenes = [("menu", null), ("level1", 1), ("level50", 50), ("level90", 90)];
-    private static readonly string[] qualityNames = ["low", "medium", "high"];
 
     public static int Run(string[] args)
     {
@@ -109,15 +108,15 @@ internal static class BenchFramesCommand
             {
                 engine.Quality.SetLevel(quality);
                 var (game, bare, allocatedPerFrame) = Measure(engine, backend, plain, frames);
-                Console.WriteLine(Line($"scene={name} quality={qualityNames[quality]}", game, bare));
+                Console.WriteLine(Line($"scene={name} quality={QualitySettings.NameOf(quality)}", game, bare));
                 var stats = world.Stats;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# draw-calls={stats.DrawCalls} shadow-draw-calls={stats.ShadowDrawCalls} triangles={stats.Triangles} game-bytes-allocated-per-frame={allocatedPerFrame:F0}"));
                 if (screenshots is not null)
                 {
                     GameFrame(engine, backend);
-                    backend.SaveScreenshot(Path.Combine(screenshots, $"{name}-{qualityNames[quality]}.png"));
+                    backend.SaveScreenshot(Path.Combine(screenshots, $"{name}-{QualitySettings.NameOf(quality)}.png"));
                     plain.Draw(engine);
-                    backend.SaveScreenshot(Path.Combine(screenshots, $"{name}-{qualityNames[quality]}-plain.png"));
+                    backend.SaveScreenshot(Path.Combine(screenshots, $"{name}-{QualitySettings.NameOf(quality)}-plain.png"));
                 }
             }
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
 
@@ -127,6 +128,11 @@ public sealed class LoadingScreen : Component
             loadingProgress.AllowSceneActivation = true;
         }
     }
+
+    // The frames the overlay shows are the scene change's, not the scene's: they stay out of its statistics.
+    protected override void OnEnable() => RenderWorld.Of(Engine).Frames.SceneCovered = true;
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Frames.SceneCovered = false;
 
     protected override void OnDestroy()
     {

@@ -1,10 +1,11 @@
 using System.Globalization;
+using TightSpot.Platform.Services;
 
 namespace TightSpot.Platform.Rendering;
 
 /// <summary>
-/// What the frames of a run cost: the time each took, the draw calls and triangles it sent. Kept in fixed
-/// buckets, so recording a frame never allocates however long the run is.
+/// What the frames of the scene being played cost: the time each took, the draw calls and triangles it
+/// sent. Kept in fixed buckets, so recording a frame never allocates however long the run is.
 /// </summary>
 public sealed class FrameStatistics
 {
@@ -19,7 +20,20 @@ public sealed class FrameStatistics
     private int recentFilled;
     private long drawCallTotal;
 
+    /// <summary>The frames the summary counts: those of the scene since it started, while nothing covered it.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>The scene the summary describes; null before the first.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>The quality level the summary's frames were drawn at; null before the first scene.</summary>
+    public int? Quality { get; private set; }
+
+    /// <summary>
+    /// True while something covers the scene, such as the loading overlay fading in or out: those frames
+    /// are not the scene's own and stay out of its summary (the corner still shows them).
+    /// </summary>
+    public bool SceneCovered { get; set; }
 
     /// <summary>The last recorded frame's milliseconds, draw calls and triangles.</summary>
     public double LastFrameMs { get; private set; }
@@ -31,18 +45,33 @@ public sealed class FrameStatistics
     public void Record(double frameMs, int drawCalls, long triangles)
     {
         frameMs = Math.Max(0, frameMs);
-        Frames++;
         LastFrameMs = frameMs;
         LastDrawCalls = drawCalls;
         LastTriangles = triangles;
-        drawCallTotal += drawCalls;
-        buckets[Math.Min((int)(frameMs / BucketMs), buckets.Length - 1)]++;
         recent[recentNext] = frameMs;
         recentNext = (recentNext + 1) % RecentCount;
         recentFilled = Math.Min(recentFilled + 1, RecentCount);
+        if (SceneCovered)
+        {
+            return;
+        }
+
+        Frames++;
+        drawCallTotal += drawCalls;
+        buckets[Math.Min((int)(frameMs / BucketMs), buckets.Length - 1)]++;
     }
 
-    /// <summary>The frame time that <paramref name="fraction"/> of all recorded frames stayed within (0.5 the median).</summary>
+    /// <summary>Starts the summary afresh: from here it describes <paramref name="scene"/> drawn at <paramref name="quality"/>.</summary>
+    public void Restart(string? scene, int quality)
+    {
+        Array.Clear(buckets);
+        Frames = 0;
+        drawCallTotal = 0;
+        Scene = scene;
+        Quality = quality;
+    }
+
+    /// <summary>The frame time that <paramref name="fraction"/> of the summary's frames stayed within (0.5 the median).</summary>
     public double Percentile(double fraction)
     {
         if (Frames == 0)
@@ -89,8 +118,13 @@ public sealed class FrameStatistics
 
     public double MeanDrawCalls => Frames == 0 ? 0 : drawCallTotal / (double)Frames;
 
-    /// <summary>The line the log gets when the run ends.</summary>
-    public string Summary() => string.Create(
-        CultureInfo.InvariantCulture,
-        $"frames {Frames} median-ms {Percentile(0.5):F2} p99-ms {Percentile(0.99):F2} draw-calls {MeanDrawCalls:F0}");
+    /// <summary>The line the log gets when the run ends, naming the scene and quality level it describes.</summary>
+    public string Summary()
+    {
+        var line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"frames {Frames} median-ms {Percentile(0.5):F2} p99-ms {Percentile(0.99):F2} draw-calls {MeanDrawCalls:F0}");
+        var scene = Scene is null ? line : $"{line} scene {Scene}";
+        return Quality is { } level ? $"{scene} quality {QualitySettings.NameOf(level)}" : scene;
+    }
 }

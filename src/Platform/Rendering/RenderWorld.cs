@@ -19,13 +19,14 @@ public sealed class RenderWorld : IEngineSystem, IDisposable
         this.engine = engine;
         Quality = QualityPresets.For(engine.Quality.Level);
         engine.Quality.Changed += ApplyQuality;
+        engine.Scenes.SceneActivated += StartScene;
     }
 
     public static RenderWorld Of(Engine engine) => engine.Service(static e => new RenderWorld(e));
 
     public RenderSettings Settings { get; } = new();
 
-    /// <summary>The cost of the frames drawn so far, as the window measured them.</summary>
+    /// <summary>The cost of the frames drawn of the scene being played, as the window measured them.</summary>
     public FrameStatistics Frames { get; } = new();
 
     /// <summary>The name of the renderer the window draws with (empty until a window is open, and headless).</summary>
@@ -103,8 +104,12 @@ public sealed class RenderWorld : IEngineSystem, IDisposable
         Quality = QualityPresets.For(level);
         // Detail objects joined or left the batches.
         MarkStaticChanged();
+        // A summary describes one quality level, as the frame benchmark does.
+        Frames.Restart(Frames.Scene, level);
         QualityApplied?.Invoke(Quality);
     }
+
+    private void StartScene(string name) => Frames.Restart(name, Quality.Level);
 
     // Insertion sort: stable, and the list is short and nearly always sorted already.
     private void SortCameras()
@@ -125,5 +130,9 @@ public sealed class RenderWorld : IEngineSystem, IDisposable
         camerasSorted = true;
     }
 
-    public void Dispose() => engine.Quality.Changed -= ApplyQuality;
+    public void Dispose()
+    {
+        engine.Quality.Changed -= ApplyQuality;
+        engine.Scenes.SceneActivated -= StartScene;
+    }
 }

@@ -1,4 +1,5 @@
 using TightSpot.Platform.Rendering;
+using TightSpot.Platform.Services;
 
 namespace TightSpot.Platform.Tests.Rendering;
 
@@ -34,6 +35,46 @@ public sealed class FrameStatisticsTests
         Assert.Equal(0, frames.RecentMedianMs());
         frames.Record(7, 1, 1);
         Assert.Equal(7, frames.RecentMedianMs());
+    }
+
+    [Fact]
+    public void A_restart_forgets_the_frames_before_it_and_covered_frames_stay_out_of_the_summary()
+    {
+        var frames = new FrameStatistics();
+        for (var i = 0; i < 50; i++)
+        {
+            frames.Record(30, 90, 1000);
+        }
+
+        frames.Restart("Level", QualitySettings.Low);
+        frames.SceneCovered = true;
+        frames.Record(80, 200, 1000);
+        frames.Record(80, 200, 1000);
+        frames.SceneCovered = false;
+        for (var i = 0; i < 10; i++)
+        {
+            frames.Record(10, 40, 1000);
+        }
+
+        Assert.Equal("frames 10 median-ms 10.03 p99-ms 10.03 draw-calls 40 scene Level quality low", frames.Summary());
+        Assert.Equal(10, frames.LastFrameMs);
+    }
+
+    [Fact]
+    public void A_scene_activated_or_a_quality_change_starts_the_summary_afresh()
+    {
+        using var test = new TestEngine();
+        var engine = test.Engine;
+        var frames = RenderWorld.Of(engine).Frames;
+        engine.Scenes.Register("Menu", _ => { });
+        engine.Quality.SetLevel(QualitySettings.Medium);
+
+        engine.Scenes.Load("Menu");
+        frames.Record(20, 5, 100);
+        Assert.Equal(("Menu", QualitySettings.Medium, 1L), (frames.Scene, frames.Quality, frames.Frames));
+
+        engine.Quality.SetLevel(QualitySettings.Low);
+        Assert.Equal(("Menu", QualitySettings.Low, 0L), (frames.Scene, frames.Quality, frames.Frames));
     }
 
     [Fact]
