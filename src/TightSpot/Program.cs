@@ -17,6 +17,11 @@ if (args.Length > 0 && args[0] == "bench-frames")
     return BenchFramesCommand.Run(args);
 }
 
+if (args.Length > 0 && args[0] == BenchSceneChangeCommand.Name)
+{
+    return BenchSceneChangeCommand.Run(args);
+}
+
 if (args.Length > 0 && args[0] == VerifyLevelsCommand.Name)
 {
     return VerifyLevelsCommand.Run(args);

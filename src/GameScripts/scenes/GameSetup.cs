@@ -1,3 +1,4 @@
+using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui.Templates;
 
@@ -10,6 +11,8 @@ public static class GameSetup
 
     public static void Configure(Engine engine)
     {
+        // The intro and the menu need no physics: the solver is readied behind them, not in the first level's build.
+        PhysicsWorld.WarmUpInBackground();
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);

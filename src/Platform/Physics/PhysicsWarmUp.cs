@@ -8,19 +8,44 @@ namespace TightSpot.Platform.Physics;
 
 /// <summary>
 /// Runs the solver's code paths once in a throwaway world, so the first contact of a level does not stall
-/// a frame for tens of milliseconds while they are compiled.
+/// a frame for tens of milliseconds while they are compiled. Started early, it runs on a background thread
+/// (it shares nothing with the game's world) and the first physics world only waits for what is left.
 /// </summary>
 internal static class PhysicsWarmUp
 {
-    private static int done;
+    private static readonly Lock gate = new();
+    private static Task? run;
 
+    /// <summary>Starts the warm-up on a background thread unless it has started already.</summary>
+    public static void Start()
+    {
+        lock (gate)
+        {
+            run ??= Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Returns once the warm-up has run: at once when it is done, after it when it runs, else after running it here.</summary>
     public static void RunOnce()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1)
+        Task started;
+        lock (gate)
         {
-            return;
+            if (run is null)
+            {
+                run = Task.CompletedTask;
+                Run();
+                return;
+            }
+
+            started = run;
         }
 
+        started.GetAwaiter().GetResult();
+    }
+
+    private static void Run()
+    {
         using var world = new World { SubstepCount = 1 };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(new JVector(20, 1, 20)), MassInertiaUpdateMode.Preserve);

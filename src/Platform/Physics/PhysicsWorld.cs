@@ -42,6 +42,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         rayFilter = AcceptRay;
     }
 
+    /// <summary>
+    /// Readies the solver on a background thread, so the first physics world (the first level) is made
+    /// without the stall of its first steps. Call it early, while nothing needs physics yet.
+    /// </summary>
+    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+
     /// <summary>The physics of <paramref name="engine"/>, created on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.Service(static e => new PhysicsWorld(e));
 

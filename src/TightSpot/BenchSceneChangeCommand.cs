@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using GameScripts.Profile;
+using GameScripts.Scenes;
+using GameScripts.Startup;
+using TightSpot.Platform.Raylib;
+using TightSpot.Platform.Raylib.Rendering;
+using TightSpot.Platform.Raylib.Ui;
+using TightSpot.Platform.Scenes;
+
+namespace TightSpot;
+
+/// <summary>
+/// `bench-scene-change`: in the real window, the intro skipped to the menu and the menu to level 1,
+/// each frame of the change timed (the game's step and the drawing apart), so a stall shows as one
+/// frame far longer than the rest and says on which side it is.
+/// </summary>
+internal static class BenchSceneChangeCommand
+{
+    public const string Name = "bench-scene-change";
+
+    private const double SlowFrameMs = 50;
+
+    public static int Run(string[] args)
+    {
+        var runs = 1;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
+            {
+                runs = n;
+                i++;
+                continue;
+            }
+
+            Console.Error.WriteLine($"Usage: TightSpot {Name} [--runs N]");
+            return 2;
+        }
+
+        var failed = false;
+        for (var run = 0; run < runs; run++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-scene-change", Guid.NewGuid().ToString("N"));
+            try
+            {
+                failed |= !RunOnce(data);
+            }
+            finally
+            {
+                TryDelete(data);
+            }
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    [SuppressMessage("Reliability", "CA2000", Justification = "The backend disposes the passes it is handed.")]
+    private static bool RunOnce(string dataDirectory)
+    {
+        var launch = LaunchOptions.Parse(["--data-dir", dataDirectory], out _);
+        using var engine = new Engine(GameRun.EngineOptionsFor(launch, logToStandardError: false));
+        using var backend = new RaylibBackend(GameRun.WindowOptionsFor(launch), [new WorldDrawPass(), new UiDrawPass()]);
+        GameSetup.Configure(engine);
+        backend.Attach(engine);
+        engine.Scenes.Load(GameSetup.FirstScene);
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(engine, backend);
+        }
+
+        var menu = Change(engine, backend, "intro-menu", StartGame.MenuScene, () => LoadingScreen.LevelLoading(StartGame.MenuScene));
+        for (var i = 0; i < 30; i++)
+        {
+            Frame(engine, backend);
+        }
+
+        var level = Change(engine, backend, "menu-level1", LevelScene.Name, () =>
+        {
+            SaveManager.Instance.State.Selectlevel = 1;
+            LoadingScreen.LevelLoading(LevelScene.Name);
+        });
+        return menu && level;
+    }
+
+    /// <summary>Asks for the scene and times every frame until the overlay has faded out over it.</summary>
+    private static bool Change(Engine engine, RaylibBackend backend, string label, string scene, Action ask)
+    {
+        var frames = new List<(double Step, double Draw, bool Active, float Alpha)>();
+        var deadline = engine.Time.RealTime + 30;
+        var askedAt = Stopwatch.StartNew();
+        var activeAfterMs = double.NaN;
+        ask();
+        while (engine.Time.RealTime < deadline && !backend.CloseRequested)
+        {
+            var (step, draw) = Frame(engine, backend);
+            var overlay = LoadingScreen.instance;
+            var active = engine.Scenes.ActiveScene == scene && overlay?.loadingProgress is { IsDone: true };
+            if (active && double.IsNaN(activeAfterMs))
+            {
+                activeAfterMs = askedAt.Elapsed.TotalMilliseconds;
+            }
+
+            frames.Add((step, draw, active, overlay?.backgroundCanvasGroup?.Alpha ?? 0f));
+            if (active && overlay is not null && !overlay.GameObject.ActiveSelf)
+            {
+                break;
+            }
+        }
+
+        if (double.IsNaN(activeAfterMs))
+        {
+            Console.Error.WriteLine($"change={label}: {scene} did not become active");
+            return false;
+        }
+
+        var longest = frames.Select((f, i) => (Ms: f.Step + f.Draw, Index: i)).MaxBy(f => f.Ms);
+        var first = frames[0];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"change={label} frames={frames.Count} longest-ms={longest.Ms:F1} at-frame={longest.Index} step-ms={frames[longest.Index].Step:F1} draw-ms={frames[longest.Index].Draw:F1} active-after-ms={activeAfterMs:F0} first-frame-alpha={first.Alpha:F2}"));
+        for (var i = 0; i < frames.Count; i++)
+        {
+            var (step, draw, active, alpha) = frames[i];
+            if (step + draw >= SlowFrameMs)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"#   slow frame {i}: step-ms={step:F1} draw-ms={draw:F1} alpha={alpha:F2}{(active ? " (new scene active)" : string.Empty)}"));
+            }
+        }
+
+        return true;
+    }
+
+    private static (double Step, double Draw) Frame(Engine engine, RaylibBackend backend)
+    {
+        engine.Time.TargetFrameRate = 0;
+        var timing = backend.NextFrame();
+        backend.PollInput();
+        var clock = Stopwatch.StartNew();
+        engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
+        var step = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        backend.Present();
+        return (step, clock.Elapsed.TotalMilliseconds);
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
