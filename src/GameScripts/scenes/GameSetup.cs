@@ -11,8 +11,10 @@ public static class GameSetup
 
     public static void Configure(Engine engine)
     {
-        // The intro and the menu need no physics: the solver is readied behind them, not in the first level's build.
+        // The intro and the menu need no physics: the solver is readied behind them, not in the first level's build;
+        // likewise the scenes' code is compiled behind the intro, not in the frame that builds them.
         PhysicsWorld.WarmUpInBackground();
+        CodeWarmUp.StartOnce(typeof(GameSetup).Assembly, typeof(Engine).Assembly);
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);

@@ -9,39 +9,51 @@ namespace TightSpot.Platform.Physics;
 /// <summary>
 /// Runs the solver's code paths once in a throwaway world, so the first contact of a level does not stall
 /// a frame for tens of milliseconds while they are compiled. Started early, it runs on a background thread
-/// (it shares nothing with the game's world) and the first physics world only waits for what is left.
+/// (its world shares nothing with the game's) and the first physics world only waits for what is left.
 /// </summary>
-internal static class PhysicsWarmUp
+internal sealed class PhysicsWarmUp(Action run)
 {
-    private static readonly Lock gate = new();
-    private static Task? run;
+    private readonly Lock gate = new();
+    private Task? running;
+
+    /// <summary>The one warm-up of the process.</summary>
+    public static PhysicsWarmUp Shared { get; } = new(Run);
+
+    /// <summary>The thread the warm-up ran on; null until it has run.</summary>
+    public int? RanOnThread { get; private set; }
 
     /// <summary>Starts the warm-up on a background thread unless it has started already.</summary>
-    public static void Start()
+    public void Start()
     {
         lock (gate)
         {
-            run ??= Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            running ??= Task.Factory.StartNew(RunRecorded, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
     /// <summary>Returns once the warm-up has run: at once when it is done, after it when it runs, else after running it here.</summary>
-    public static void RunOnce()
+    public void RunOnce()
     {
         Task started;
         lock (gate)
         {
-            if (run is null)
+            if (running is null)
             {
-                run = Task.CompletedTask;
-                Run();
+                running = Task.CompletedTask;
+                RunRecorded();
                 return;
             }
 
-            started = run;
+            started = running;
         }
 
         started.GetAwaiter().GetResult();
+    }
+
+    private void RunRecorded()
+    {
+        RanOnThread = Environment.CurrentManagedThreadId;
+        run();
     }
 
     private static void Run()

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public PhysicsWorld(Engine engine)
     {
         this.engine = engine;
-        PhysicsWarmUp.RunOnce();
+        PhysicsWarmUp.Shared.RunOnce();
         World = new World { SubstepCount = 1, SolverIterations = (6, 4) };
         layerFilter = new LayerCollisionFilter(this);
         rayFilter = AcceptRay;
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// Readies the solver on a background thread, so the first physics world (the first level) is made
     /// without the stall of its first steps. Call it early, while nothing needs physics yet.
     /// </summary>
-    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+    public static void WarmUpInBackground() => PhysicsWarmUp.Shared.Start();
 
     /// <summary>The physics of <paramref name="engine"/>, created on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.Service(static e => new PhysicsWorld(e));
