@@ -65,6 +65,14 @@ public sealed class RaylibTextures
         return gpu;
     }
 
+    /// <summary>Takes a texture made elsewhere for this window, to be counted and freed with the rest.</summary>
+    internal Texture2D Adopt(Texture2D made)
+    {
+        loaded.Add(made);
+        Made++;
+        return made;
+    }
+
     private static Texture2D FromPixels(EngineTexture texture)
     {
         var image = RaylibApi.GenImageColor(texture.Width, texture.Height, Color.Blank);

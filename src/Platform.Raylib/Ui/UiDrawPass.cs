@@ -15,6 +15,7 @@ public sealed class UiDrawPass : IDrawPass
     private readonly TextLayout textLayout = new();
     private UiFontSet? fonts;
     private RaylibTextures? textures;
+    private RoundedBoxes? boxes;
 
     /// <summary>After the 3D world.</summary>
     public int Order => 1000;
@@ -23,11 +24,13 @@ public sealed class UiDrawPass : IDrawPass
     {
         fonts = new UiFontSet(engine);
         textures = RaylibTextures.Of(engine);
+        boxes = new RoundedBoxes(textures);
     }
 
     public void Draw(Engine engine)
     {
         var ui = UiSystem.Of(engine);
+        boxes!.BeginShapes();
         var canvases = ui.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -47,18 +50,19 @@ public sealed class UiDrawPass : IDrawPass
         {
             DrawFocusRing(focused.GetComponent<RectTransform>()!.ScreenRect);
         }
+
+        boxes.EndShapes();
     }
 
     // A white ring with a dark edge around the focused button, clear on every colour the buttons use.
-    private static void DrawFocusRing(UiRect r)
+    private void DrawFocusRing(UiRect r)
     {
         var gap = Math.Max(4f, r.Height * 0.06f);
-        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + (gap * 2), r.Height + (gap * 2));
-        var roundness = Math.Min(1f, 36f / Math.Min(ring.Width, ring.Height));
-        var thickness = Math.Max(3f, r.Height * 0.05f);
-        var edge = new Rectangle(ring.X - thickness, ring.Y - thickness, ring.Width + (thickness * 2), ring.Height + (thickness * 2));
-        RaylibApi.DrawRectangleRoundedLinesEx(edge, roundness, 16, thickness * 0.6f, new Color(12, 18, 26, 230));
-        RaylibApi.DrawRectangleRoundedLinesEx(ring, roundness, 16, thickness, Color.White);
+        var ring = new UiRect(r.X - gap, r.Y - gap, r.Width + (gap * 2), r.Height + (gap * 2));
+        var thickness = MathF.Round(Math.Max(3f, r.Height * 0.05f)); // whole pixels, so the two rings meet exactly
+        var edge = new UiRect(ring.X - thickness, ring.Y - thickness, ring.Width + (thickness * 2), ring.Height + (thickness * 2));
+        boxes!.Outline(edge, 18f + thickness, thickness * 0.6f, new Color(12, 18, 26, 230));
+        boxes.Outline(ring, 18f, thickness, Color.White);
     }
 
     private void DrawGraphic(Graphic graphic)
@@ -93,31 +97,28 @@ public sealed class UiDrawPass : IDrawPass
         }
 
         var r = rect.ScreenRect;
-        var shape = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var drawScale = r.Width / Math.Max(1e-3f, rect.Rect.Width);
-        var radius = Math.Min(image.CornerRadius * drawScale, Math.Min(r.Width, r.Height) * 0.5f);
-        var fill = RaylibColor.From(color);
-        if (radius <= 0.5f)
+        var radius = image.CornerRadius * drawScale;
+        if (color.A > 0.002f)
         {
-            var pivot = rect.ScreenPivot;
-            var centred = new Rectangle(pivot.X, pivot.Y, r.Width, r.Height);
-            RaylibApi.DrawRectanglePro(centred, pivot - r.Position, rect.RotationDegrees, fill);
-        }
-        else
-        {
-            var roundness = radius * 2f / Math.Min(r.Width, r.Height);
-            var segments = Math.Clamp((int)(radius / 2f), 6, 32);
-            RaylibApi.DrawRectangleRounded(shape, roundness, segments, fill);
+            var fill = RaylibColor.From(color);
+            if (radius <= 0.5f)
+            {
+                var pivot = rect.ScreenPivot;
+                var centred = new Rectangle(pivot.X, pivot.Y, r.Width, r.Height);
+                RaylibApi.DrawRectanglePro(centred, pivot - r.Position, rect.RotationDegrees, fill);
+            }
+            else
+            {
+                boxes!.Fill(r, radius, fill);
+            }
         }
 
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
         {
             var outline = RaylibColor.From(image.OutlineColor with { A = image.OutlineColor.A * rect.EffectiveAlpha });
-            var thickness = Math.Max(1f, image.OutlineWidth * drawScale);
-            var roundness = radius <= 0.5f ? 0f : radius * 2f / Math.Min(r.Width, r.Height);
-            RaylibApi.DrawRectangleRoundedLinesEx(shape, roundness, Math.Clamp((int)(radius / 2f), 6, 32), thickness, outline);
+            boxes!.Outline(r, radius, Math.Max(1f, image.OutlineWidth * drawScale), outline);
         }
-
     }
 
     private void DrawTexture(UiTexture texture, UiRect uv, RectTransform rect, UiColor color, bool preserveAspect)
@@ -165,5 +166,7 @@ public sealed class UiDrawPass : IDrawPass
     {
         fonts?.Dispose();
         fonts = null;
+        boxes = null; // its texture is freed with the window's others
+
     }
 }
