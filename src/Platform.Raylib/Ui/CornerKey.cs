@@ -7,11 +7,11 @@ namespace TightSpot.Platform.Raylib.Ui;
 /// </summary>
 public readonly record struct CornerKey(int Radius, int Thickness)
 {
-    /// <summary>A transparent texel around the shape, so filtering at the image's edge reads nothing of its neighbours.</summary>
+    /// <summary>
+    /// A texel around the shape (clear outside it, its continuation inside), so filtering at the image's edge
+    /// never reads a neighbouring image.
+    /// </summary>
     public const int Pad = 1;
-
-    /// <summary>Texels past the corner's centre, where the edges run straight for the box's sides to be drawn from.</summary>
-    private const int Tail = 3;
 
     public bool IsRing => Thickness > 0;
 
@@ -19,13 +19,7 @@ public readonly record struct CornerKey(int Radius, int Thickness)
     public int Extent => Radius + Thickness;
 
     /// <summary>The side of the image in texels.</summary>
-    public int TexelSize => Pad + Extent + Tail;
-
-    /// <summary>
-    /// Where, along an edge, the image's straight part is read (in pixels from the outer corner): a texel centre whose
-    /// neighbours are past the curve too, so filtering never mixes in the curve.
-    /// </summary>
-    public float StraightAt => Extent + 1.5f;
+    public int TexelSize => Extent + (2 * Pad);
 
     /// <summary>
     /// How much of the pixel at <paramref name="x"/>, <paramref name="y"/> (pixels from the outer corner, curving

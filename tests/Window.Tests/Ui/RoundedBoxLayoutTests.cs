@@ -57,7 +57,7 @@ public sealed class RoundedBoxLayoutTests
     [InlineData(19, 0)]
     [InlineData(12, 3)]
     [InlineData(0, 2)]
-    public void A_corner_image_is_clear_at_its_outer_border_and_straight_past_its_curve(int radius, int thickness)
+    public void A_corner_image_is_clear_along_its_outer_border(int radius, int thickness)
     {
         var corner = new CornerKey(radius, thickness);
         for (var i = 0; i < corner.TexelSize; i++)
@@ -65,11 +65,6 @@ public sealed class RoundedBoxLayoutTests
             var along = i + 0.5f - CornerKey.Pad;
             Assert.Equal(0f, corner.Coverage(along, -0.5f));
             Assert.Equal(0f, corner.Coverage(-0.5f, along));
-            var lastTexel = corner.TexelSize - CornerKey.Pad - 0.5f;
-            foreach (var straight in new[] { corner.StraightAt - 1f, corner.StraightAt, lastTexel })
-            {
-                Assert.Equal(corner.Coverage(lastTexel, along), corner.Coverage(straight, along));
-            }
         }
     }
 
