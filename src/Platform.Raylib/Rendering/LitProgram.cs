@@ -25,9 +25,9 @@ internal sealed class LitProgram : IDisposable
     private readonly int gloss;
     private readonly int unlit;
 
-    public LitProgram(int shadowTaps, bool glossy, bool fogged)
+    public LitProgram(LitVariant variant)
     {
-        Shader = RaylibApi.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, shadowTaps, glossy, fogged), ShaderSources.Lit(ShaderSources.LitFragment, shadowTaps, glossy, fogged));
+        Shader = RaylibApi.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, variant), ShaderSources.Lit(ShaderSources.LitFragment, variant));
         IsLoaded = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLoaded)
         {

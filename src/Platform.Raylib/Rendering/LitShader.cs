@@ -16,8 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Materials at least this shiny get their highlight worked out per pixel.</summary>
     public const float SharpHighlightGloss = 0.3f;
 
-    // No shadows, hard shadows, soft shadows; each dull and shiny; each near and in fog.
-    private readonly LitProgram[] programs = new LitProgram[12];
+    private readonly LitProgram[] programs = new LitProgram[LitVariant.Count];
     private Shader depth;
     private Material surface;
     private SceneLighting scene;
@@ -38,8 +37,8 @@ internal sealed unsafe class LitShader : IDisposable
         depth = RaylibApi.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         var defaultId = Rlgl.GetShaderIdDefault();
         // The plainest variant tells whether the driver takes the shader; the others are built when first drawn with.
-        programs[0] = new LitProgram(shadowTaps: 0, glossy: false, fogged: false);
-        IsLit = depth.Id != 0 && depth.Id != defaultId && programs[0].IsLoaded;
+        programs[LitVariant.Plainest.Index] = new LitProgram(LitVariant.Plainest);
+        IsLit = depth.Id != 0 && depth.Id != defaultId && programs[LitVariant.Plainest.Index].IsLoaded;
         if (!IsLit)
         {
             Unload();
@@ -51,12 +50,16 @@ internal sealed unsafe class LitShader : IDisposable
         Depth = shadowMaterial;
     }
 
-    /// <summary>The surface material with the variant for a material of <paramref name="gloss"/>, shadowed or not; its albedo map is shared.</summary>
-    public Material Surface(bool shadowed, bool fogged, float gloss)
+    /// <summary>The variant a surface of <paramref name="gloss"/> is drawn with, shadowed or not, in fog or not, textured or not.</summary>
+    public LitVariant Variant(bool shadowed, bool fogged, float gloss, bool textured) =>
+        new(shadowed ? ShadowTaps : 0, gloss >= SharpHighlightGloss, fogged, textured);
+
+    /// <summary>The surface material with the shader of <paramref name="variant"/>; its albedo map is shared.</summary>
+    public Material Surface(LitVariant variant)
     {
         if (IsLit)
         {
-            surface.Shader = Program(shadowed, fogged, gloss).Shader;
+            surface.Shader = Program(variant).Shader;
         }
 
         return surface;
@@ -73,15 +76,15 @@ internal sealed unsafe class LitShader : IDisposable
         scene = lighting;
     }
 
-    /// <summary>Sets what <paramref name="material"/> adds to the variant <see cref="Surface(bool, bool, float)"/> chose for it, unless that variant has it already.</summary>
-    public void SetSurface(object material, bool shadowed, bool fogged, float gloss, Vector3 emissive, bool isUnlit)
+    /// <summary>Sets what <paramref name="material"/> adds to the shader of <paramref name="variant"/>, unless it has it already.</summary>
+    public void SetSurface(object material, LitVariant variant, float gloss, Vector3 emissive, bool isUnlit)
     {
         if (!IsLit)
         {
             return;
         }
 
-        var program = Program(shadowed, fogged, gloss);
+        var program = Program(variant);
         if (!ReferenceEquals(program.SurfaceOf, material))
         {
             program.SurfaceOf = material;
@@ -102,16 +105,13 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The variant for a material, built the first time it is needed, and given this camera's scene inputs.</summary>
-    private LitProgram Program(bool shadowed, bool fogged, float gloss)
+    private LitProgram Program(LitVariant variant)
     {
-        var shadowMode = shadowed ? (ShadowTaps > 1 ? 2 : 1) : 0;
-        var glossy = gloss >= SharpHighlightGloss;
-        var index = (((shadowMode * 2) + (glossy ? 1 : 0)) * 2) + (fogged ? 1 : 0);
-        var program = programs[index] ??= new LitProgram(shadowTaps: shadowMode switch { 0 => 0, 1 => 1, _ => 4 }, glossy, fogged);
+        var program = programs[variant.Index] ??= new LitProgram(variant);
         if (!program.IsLoaded)
         {
             // A variant the driver refused falls back to the plainest one, which it took.
-            program = programs[0];
+            program = programs[LitVariant.Plainest.Index];
         }
 
         if (program.SceneVersion != sceneVersion)

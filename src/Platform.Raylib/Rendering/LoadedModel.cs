@@ -20,10 +20,14 @@ internal sealed unsafe class LoadedModel : GpuGeometry
         for (var i = 0; i < model.MeshCount; i++)
         {
             Triangles += model.Meshes[i].TriangleCount;
+            var own = model.Materials[model.MeshMaterial[i]].Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+            HasOwnTextures |= own != 0 && own != Rlgl.GetTextureIdDefault();
         }
     }
 
     public override int Triangles { get; }
+
+    public override bool HasOwnTextures { get; }
 
     public static LoadedModel? Load(EngineMesh source, string resourceRoot)
     {

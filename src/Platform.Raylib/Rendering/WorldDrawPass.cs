@@ -277,7 +277,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             var batch = batches.Batch(i);
             if (batch.Material.IsTransparent == transparentPass && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
-                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, batch.Bounds), Matrix4x4.Identity, false);
+                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, batch.Bounds, hasOwnTextures: false), Matrix4x4.Identity, false);
                 Stats.Triangles += batches.Gpu(i).Triangles;
             }
         }
@@ -322,7 +322,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (gpu is not null)
         {
             var material = renderer.SharedMaterial!;
-            Stats.DrawCalls += gpu.Draw(Apply(material, renderer.WorldBounds), renderer.WorldMatrix, material.MainTexture is null);
+            Stats.DrawCalls += gpu.Draw(Apply(material, renderer.WorldBounds, material.MainTexture is null && gpu.HasOwnTextures), renderer.WorldMatrix, material.MainTexture is null);
             Stats.Triangles += gpu.Triangles;
         }
     }
@@ -330,15 +330,17 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private static bool IsBatched(MeshRenderer renderer) => StaticBatching.CanBatch(renderer);
 
     /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with the shadow lookup and fog a mesh in <paramref name="bounds"/> needs.</summary>
-    private RaylibMaterial Apply(EngineMaterial material, in Bounds bounds)
+    private RaylibMaterial Apply(EngineMaterial material, in Bounds bounds, bool hasOwnTextures)
     {
-        var shadowed = InShadowReach(bounds);
-        var fogged = InFogReach(bounds);
-        var surface = shader.Surface(shadowed, fogged, material.Gloss);
+        // A surface that glows by itself takes neither shadow nor fog.
+        var shadowed = !material.Unlit && InShadowReach(bounds);
+        var fogged = !material.Unlit && InFogReach(bounds);
+        var variant = shader.Variant(shadowed, fogged, material.Gloss, textured: material.MainTexture is not null || hasOwnTextures);
+        var surface = shader.Surface(variant);
         var albedo = &surface.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = RaylibColor.From(material.Color);
         albedo->Texture = material.MainTexture is { } texture ? textures!.Get(texture) ?? white : white;
-        shader.SetSurface(material, shadowed, fogged, material.Gloss, SkyBackdrop.Rgb(material.Emission), material.Unlit);
+        shader.SetSurface(material, variant, material.Gloss, SkyBackdrop.Rgb(material.Emission), material.Unlit);
         return surface;
     }
 
