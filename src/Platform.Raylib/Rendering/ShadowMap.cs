@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TightSpot.Platform.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace TightSpot.Platform.Raylib.Rendering;
@@ -59,13 +60,24 @@ internal sealed class ShadowMap : IDisposable
         return true;
     }
 
-    public void Begin()
+    /// <summary>Starts drawing into <paramref name="area"/> of the map, which is cleared; the rest keeps what it holds.</summary>
+    public void Begin(TexelRect area)
     {
         RaylibApi.BeginTextureMode(target);
+        if (!area.Covers(Size))
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.X0, area.Y0, area.Width, area.Height);
+        }
+
         Rlgl.ClearScreenBuffers();
     }
 
-    public static void End() => RaylibApi.EndTextureMode();
+    public static void End()
+    {
+        Rlgl.DisableScissorTest();
+        RaylibApi.EndTextureMode();
+    }
 
     private void Unload()
     {

@@ -23,6 +23,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private readonly ShadowFrame shadowFrame = new();
     private readonly List<MeshRenderer> transparent = [];
     private readonly TransparentOrder transparentOrder = new();
+    // Made once: sorting with the comparer object itself would wrap it in a new delegate every frame.
+    private readonly Comparison<MeshRenderer> farToNear;
     private GpuMeshes? meshes;
     private RaylibTextures? textures;
     private Texture2D white;
@@ -30,13 +32,16 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private bool shadowsOn;
     private float? fogStart;
     private float shadowDistance;
-    private int shadowSignature;
+    private readonly MovingCasters movingCasters = new();
+    private int frameSignature;
 
     /// <summary>Shorter things than this (metres) cast no shadow.</summary>
     private const float MinCasterHeight = 0.25f;
 
-    /// <summary>Turns smaller than this (in the matrix's terms, about a twentieth of a degree) leave a shadow as it was.</summary>
-    private const float RotationStep = 0.001f;
+    /// <summary>Texels kept round a moving caster's patch of the shadow map, for rounding and the soft edge's taps.</summary>
+    private const int SpareTexels = 2;
+
+    public WorldDrawPass() => farToNear = transparentOrder.Compare;
 
     /// <summary>Before the canvases.</summary>
     public int Order => 100;
@@ -119,12 +124,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (shadows)
         {
             shadowFrame.Update(camera.Position, camera.GameObject.Forward, sun!.Direction, quality.ShadowDistance, shadowMap.Size);
-            var signature = CasterSignature(world);
-            if (signature != shadowSignature)
-            {
-                shadowSignature = signature;
-                DrawShadowMap(world);
-            }
+            RefreshShadowMap(world);
         }
 
         shader.SetScene(Lighting(world, sun, quality, shadows));
@@ -192,9 +192,47 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         };
     }
 
-    private void DrawShadowMap(RenderWorld world)
+    /// <summary>
+    /// Draws the shadow map again where it no longer holds: all of it when the sun's frame or the static
+    /// world changed, otherwise only the texels the moving casters left or now cover (a car turning on
+    /// its stand redraws a patch, not the whole map), and nothing while they stand still. A car at rest
+    /// still trembles on its springs, by far less than a texel.
+    /// </summary>
+    private void RefreshShadowMap(RenderWorld world)
     {
-        shadowMap.Begin();
+        movingCasters.Begin();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
+            {
+                movingCasters.Add(renderer);
+            }
+        }
+
+        var frame = HashCode.Combine(shadowFrame.ViewProjection, shadowMap.Version, world.StaticVersion);
+        if (frame != frameSignature)
+        {
+            frameSignature = frame;
+            DrawShadowMap(world, TexelRect.Whole(shadowMap.Size));
+            movingCasters.MarkDrawn();
+        }
+        else if (movingCasters.MovedSinceDrawn(tolerance: shadowFrame.Radius / shadowMap.Size))
+        {
+            DrawShadowMap(world, movingCasters.Area(shadowFrame, shadowMap.Size, SpareTexels));
+            movingCasters.MarkDrawn();
+        }
+    }
+
+    private void DrawShadowMap(RenderWorld world, TexelRect area)
+    {
+        if (area.IsEmpty)
+        {
+            return;
+        }
+
+        shadowMap.Begin(area);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(shadowFrame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(shadowFrame.View));
         Rlgl.EnableDepthTest();
@@ -240,36 +278,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         castShadows && material is { IsTransparent: false } && bounds.Extents.Y * 2f >= MinCasterHeight
         && view.Shows(layer, isDetail) && shadowFrame.CanCastInto(bounds);
 
-    /// <summary>
-    /// What the shadow map shows: the sun's frame, the static batches and where every moving caster
-    /// stands. The map is drawn again only when this changes.
-    /// </summary>
-    private int CasterSignature(RenderWorld world)
-    {
-        var hash = new HashCode();
-        hash.Add(shadowFrame.ViewProjection);
-        hash.Add(shadowMap.Version);
-        hash.Add(world.StaticVersion);
-        // A car at rest still trembles on its springs by far less than a texel; that is no change.
-        var step = shadowFrame.Radius * 0.5f / shadowMap.Size;
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
-            {
-                var m = renderer.WorldMatrix;
-                hash.Add(renderer.Mesh);
-                hash.Add(HashCode.Combine(Round(m.M41, step), Round(m.M42, step), Round(m.M43, step)));
-                hash.Add(HashCode.Combine(Round(m.M11, RotationStep), Round(m.M12, RotationStep), Round(m.M13, RotationStep), Round(m.M21, RotationStep), Round(m.M22, RotationStep), Round(m.M23, RotationStep)));
-            }
-        }
-
-        return hash.ToHashCode();
-    }
-
-    private static int Round(float value, float step) => (int)MathF.Round(value / step);
-
     private void DrawBatches(bool transparentPass)
     {
         for (var i = 0; i < batches.Count; i++)
@@ -307,7 +315,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private void DrawTransparent(Vector3 eye)
     {
         transparentOrder.Eye = eye;
-        transparent.Sort(transparentOrder);
+        transparent.Sort(farToNear);
         foreach (var renderer in transparent)
         {
             Draw(renderer);

@@ -52,5 +52,26 @@ public sealed class ShadowFrame
         return across.Length() - bounds.Extents.Length() <= Radius;
     }
 
+    /// <summary>
+    /// The texels of a map <paramref name="mapSize"/> wide that <paramref name="bounds"/> can be drawn into, with
+    /// <paramref name="spare"/> texels round it; empty when it falls outside the map.
+    /// </summary>
+    public TexelRect TexelsOf(in Bounds bounds, int mapSize, int spare)
+    {
+        // The sun's view is orthographic: a box's corners land within its centre's image plus the extents' reach.
+        var m = ViewProjection;
+        var centre = Vector3.Transform(bounds.Center, m);
+        var e = bounds.Extents;
+        var reachX = (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z);
+        var reachY = (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z);
+        int Texel(float clip) => (int)MathF.Floor(((clip * 0.5f) + 0.5f) * mapSize);
+        var rect = new TexelRect(
+            Math.Max(0, Texel(centre.X - reachX) - spare),
+            Math.Max(0, Texel(centre.Y - reachY) - spare),
+            Math.Min(mapSize, Texel(centre.X + reachX) + 1 + spare),
+            Math.Min(mapSize, Texel(centre.Y + reachY) + 1 + spare));
+        return rect.IsEmpty ? TexelRect.Empty : rect;
+    }
+
     private static float Snap(float value, float step) => MathF.Round(value / step) * step;
 }
