@@ -149,30 +149,13 @@ internal static class ShaderSources
         in vec3 fragAddedShade;
         #endif
         in vec3 fragShadowCoord;
-        uniform sampler2D shadowMap;
-        uniform float shadowMapSize;
+        // Compares as it looks up: 1 in sunlight, 0 in shadow, blended between texels for soft edges.
+        uniform sampler2DShadow shadowMap;
         uniform float shadowDistance;
-
-        float litAt(ivec2 texel, float reference)
-        {
-            return reference > texelFetch(shadowMap, texel, 0).r ? 0.0 : 1.0;
-        }
 
         float sunVisibility()
         {
-            vec3 p = fragShadowCoord;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-        #ifdef SOFT_SHADOWS
-            // The four nearest texels, blended by where the point falls between them.
-            vec2 at = p.xy * shadowMapSize - 0.5;
-            ivec2 corner = ivec2(floor(at));
-            vec2 f = fract(at);
-            float below = mix(litAt(corner, p.z), litAt(corner + ivec2(1, 0), p.z), f.x);
-            float above = mix(litAt(corner + ivec2(0, 1), p.z), litAt(corner + ivec2(1, 1), p.z), f.x);
-            return mix(below, above, f.y);
-        #else
-            return litAt(ivec2(p.xy * shadowMapSize), p.z);
-        #endif
+            return texture(shadowMap, fragShadowCoord);
         }
         #endif
         out vec4 finalColor;

@@ -11,6 +11,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; private set; }
 
+    /// <summary>Whether lookups blend the four nearest texels (soft edges) rather than take the nearest.</summary>
+    public bool Smooth { get; private set; }
+
     /// <summary>Goes up each time the map is made anew (and so holds nothing yet).</summary>
     public int Version { get; private set; }
 
@@ -18,14 +21,21 @@ internal sealed class ShadowMap : IDisposable
 
     public bool IsLoaded => target.Id != 0;
 
-    /// <summary>Makes sure the map has <paramref name="size"/> pixels a side (0 releases it); false if the driver refused it.</summary>
-    public bool Ensure(int size)
+    /// <summary>Makes sure the map has <paramref name="size"/> pixels a side (0 releases it), looked up smoothly or not; false if the driver refused it.</summary>
+    public bool Ensure(int size, bool smooth)
     {
         if (size == Size && (size == 0 || IsLoaded))
         {
+            if (smooth != Smooth && IsLoaded)
+            {
+                Smooth = smooth;
+                GlDirect.SetShadowSampling(target.Depth.Id, smooth);
+            }
+
             return IsLoaded;
         }
 
+        Smooth = smooth;
         Unload();
         Size = size;
         Version++;
@@ -43,7 +53,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(id);
         var depthId = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(id, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(id);
+        var complete = Rlgl.FramebufferComplete(id) && GlDirect.SetShadowSampling(depthId, Smooth);
         Rlgl.DisableFramebuffer();
         target = new RenderTexture2D
         {

@@ -103,7 +103,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
         appliedQuality = quality;
         GlDirect.SetMultisample(quality.Antialiasing && !world.IsSoftwareRenderer);
-        shadowMap.Ensure(shader.IsLit ? quality.ShadowMapSize : 0);
+        shadowMap.Ensure(shader.IsLit ? quality.ShadowMapSize : 0, quality.SoftShadows);
     }
 
     private void DrawCamera(RenderWorld world, EngineCamera camera)
@@ -117,7 +117,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
         var sun = world.Sun;
         shader.ShadowTaps = quality.SoftShadows ? 4 : 1;
-        var shadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize);
+        var shadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize, quality.SoftShadows);
         shadowsOn = shadows;
         fogStart = world.Settings.FogEnabled ? world.Settings.FogStart : null;
         shadowDistance = quality.ShadowDistance;
