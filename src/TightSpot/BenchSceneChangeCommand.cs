@@ -25,6 +25,7 @@ internal static class BenchSceneChangeCommand
     public static int Run(string[] args)
     {
         var runs = 1;
+        var introSeconds = 2.0;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
@@ -34,7 +35,14 @@ internal static class BenchSceneChangeCommand
                 continue;
             }
 
-            Console.Error.WriteLine($"Usage: TightSpot {Name} [--runs N]");
+            if (args[i] == "--intro-seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0)
+            {
+                introSeconds = s;
+                i++;
+                continue;
+            }
+
+            Console.Error.WriteLine($"Usage: TightSpot {Name} [--runs N] [--intro-seconds S] (S: how long the intro plays before it is skipped, 2 unless given)");
             return 2;
         }
 
@@ -44,7 +52,7 @@ internal static class BenchSceneChangeCommand
             var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-scene-change", Guid.NewGuid().ToString("N"));
             try
             {
-                failed |= !RunOnce(data);
+                failed |= !RunOnce(data, introSeconds);
             }
             finally
             {
@@ -56,7 +64,7 @@ internal static class BenchSceneChangeCommand
     }
 
     [SuppressMessage("Reliability", "CA2000", Justification = "The backend disposes the passes it is handed.")]
-    private static bool RunOnce(string dataDirectory)
+    private static bool RunOnce(string dataDirectory, double introSeconds)
     {
         var launch = LaunchOptions.Parse(["--data-dir", dataDirectory], out _);
         using var engine = new Engine(GameRun.EngineOptionsFor(launch, logToStandardError: false));
@@ -64,7 +72,8 @@ internal static class BenchSceneChangeCommand
         GameSetup.Configure(engine);
         backend.Attach(engine);
         engine.Scenes.Load(GameSetup.FirstScene);
-        for (var i = 0; i < 3; i++)
+        var introStart = engine.Time.RealTime;
+        for (var i = 0; i < 3 || engine.Time.RealTime - introStart < introSeconds; i++)
         {
             Frame(engine, backend);
         }
@@ -91,9 +100,13 @@ internal static class BenchSceneChangeCommand
         var askedAt = Stopwatch.StartNew();
         var activeAfterMs = double.NaN;
         ask();
+
+        // The request is part of the first frame's work, as when a button or the intro's routine makes it.
+        var askMs = askedAt.Elapsed.TotalMilliseconds;
         while (engine.Time.RealTime < deadline && !backend.CloseRequested)
         {
             var (step, draw) = Frame(engine, backend);
+            step += frames.Count == 0 ? askMs : 0;
             var overlay = LoadingScreen.instance;
             var active = engine.Scenes.ActiveScene == scene && overlay?.loadingProgress is { IsDone: true };
             if (active && double.IsNaN(activeAfterMs))
@@ -117,7 +130,7 @@ internal static class BenchSceneChangeCommand
         var longest = frames.Select((f, i) => (Ms: f.Step + f.Draw, Index: i)).MaxBy(f => f.Ms);
         var first = frames[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"change={label} frames={frames.Count} longest-ms={longest.Ms:F1} at-frame={longest.Index} step-ms={frames[longest.Index].Step:F1} draw-ms={frames[longest.Index].Draw:F1} active-after-ms={activeAfterMs:F0} first-frame-alpha={first.Alpha:F2}"));
+            $"change={label} frames={frames.Count} longest-ms={longest.Ms:F1} at-frame={longest.Index} step-ms={frames[longest.Index].Step:F1} draw-ms={frames[longest.Index].Draw:F1} active-after-ms={activeAfterMs:F0} first-frame-ms={first.Step + first.Draw:F1} first-frame-alpha={first.Alpha:F2}"));
         for (var i = 0; i < frames.Count; i++)
         {
             var (step, draw, active, alpha) = frames[i];

@@ -50,5 +50,6 @@ public static class IntroScene
         });
 
         AdsScript.CreateServiceObject(engine);
+        LoadingScreen.PreloadTemplate(engine);
     }
 }

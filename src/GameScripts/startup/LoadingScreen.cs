@@ -63,6 +63,13 @@ public sealed class LoadingScreen : Component
         load.AllowSceneActivation = false;
     }
 
+    /// <summary>
+    /// Reads the overlay's template ahead (the intro does, before its first frame), so the first scene change
+    /// only makes the overlay from it and shows it in the frame it is asked for, rather than reading and parsing
+    /// the file in that frame too. The overlay itself still appears only with the first change.
+    /// </summary>
+    public static void PreloadTemplate(Engine engine) => _ = OverlayTemplate.Of(engine);
+
     /// <summary>Destroys the overlay at the end of this frame; the next scene change builds a new one.</summary>
     public static void DestroyLoading()
     {
@@ -74,7 +81,7 @@ public sealed class LoadingScreen : Component
 
     private static LoadingScreen? CreateOverlay(Engine engine)
     {
-        var template = engine.Resources.LoadTemplate(TemplatePath);
+        var template = OverlayTemplate.Of(engine);
         if (template is null)
         {
             engine.Log.Error($"LevelLoading:No overlay template at {TemplatePath}, the scene stays");
@@ -165,5 +172,17 @@ public sealed class LoadingScreen : Component
         {
             generator.Fill();
         }
+    }
+}
+
+/// <summary>The overlay's template, read once per run; a missing or unreadable one is tried again at the next change.</summary>
+internal sealed class OverlayTemplate
+{
+    private ObjectTemplate? template;
+
+    public static ObjectTemplate? Of(Engine engine)
+    {
+        var held = engine.Service(static _ => new OverlayTemplate());
+        return held.template ??= engine.Resources.LoadTemplate(LoadingScreen.TemplatePath);
     }
 }

@@ -171,4 +171,32 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Contains(bare.Engine.Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains(LoadingScreen.TemplatePath, StringComparison.Ordinal));
         Assert.DoesNotContain(bare.Engine.Objects.All, o => !o.IsDestroyed && o.Name == "Loading");
     }
+
+    [Fact]
+    public void A_preloaded_template_is_read_once_and_the_first_change_shows_the_overlay_without_reading_it()
+    {
+        var reads = 0;
+        var reader = new JsonTemplateReader(TemplateTypes.Create());
+        Engine.Resources.RegisterTemplateFormat(JsonTemplateReader.Extension, file =>
+        {
+            reads++;
+            return reader.Read(file);
+        });
+
+        LoadingScreen.PreloadTemplate(Engine);
+        Assert.Equal(1, reads);
+        Assert.Null(LoadingScreen.instance);
+
+        LoadingScreen.LevelLoading("Menu");
+        Engine.RunFrame(0.125);
+        Assert.Equal(0.125f * Overlay.animationSpeed, Alpha, 1e-6f);
+        RunChange(0.125);
+        LoadingScreen.DestroyLoading();
+        Engine.RunFrame(0.125);
+        LoadingScreen.LevelLoading("Level");
+        RunChange(0.125);
+
+        Assert.Equal(1, reads);
+        Assert.Equal(1, builds["Level"]);
+    }
 }
