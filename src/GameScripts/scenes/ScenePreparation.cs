@@ -1,6 +1,8 @@
 using GameScripts.Data;
 using GameScripts.Level.Data;
 using GameScripts.Profile;
+using GameScripts.Scenes.Level;
+using GameScripts.Scenes.Menu;
 using GameScripts.Startup;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Scenes;
@@ -8,8 +10,9 @@ using TightSpot.Platform.Scenes;
 namespace GameScripts.Scenes;
 
 /// <summary>
-/// What a background load reads before a scene is built: the data files and clips the scene
-/// needs, one step a frame, so the loading overlay's number climbs while they are read.
+/// What a background load reads before a scene is built: the data files, clips and painted textures
+/// the scene needs, one step a frame, so the loading overlay's number climbs while they are read and the
+/// frame that builds the scene does not also do this work.
 /// </summary>
 public static class ScenePreparation
 {
@@ -28,6 +31,7 @@ public static class ScenePreparation
         {
             () => _ = Language.Fields,
             () => _ = CarCatalog.Of(engine),
+            () => _ = MenuIcons.Of(engine),
         };
         AddClips(engine, steps, menuClips);
         return steps;
@@ -47,6 +51,7 @@ public static class ScenePreparation
                     _ = LevelCatalog.Of(engine).Get(level);
                 }
             },
+            () => _ = SteeringWheelArt.Of(engine),
         };
         AddClips(engine, steps, levelClips);
         return steps;

@@ -11,7 +11,7 @@ namespace GameScripts.Scenes.Menu;
 /// <summary>
 /// The 3D room behind the menu: a studio floor and back wall, a turntable that turns the shown car slowly, a sun, a
 /// warm fill and a camera that frames the car to the right of the menu's buttons. Every garage car
-/// stands on the turntable, inactive and tagged "Player", built as in a level so the two look alike.
+/// stands on the turntable, inactive and tagged "Player", its look built as in a level (when first shown) so the two look alike.
 /// </summary>
 internal static class Showroom
 {
@@ -41,13 +41,13 @@ internal static class Showroom
 
         var turntable = new SceneObject(engine, "Turntable", room) { LocalPosition = new Vector3(0, 0.2f, 0) };
         turntable.AddComponent<Turntable>();
-        var materials = CarBodyMaterials.Of(engine);
+        // Each car's look is built the first time the garage shows it, as in a level, not all of them in the frame that builds the menu.
         var models = new List<SceneObject>(cars.Count);
         foreach (var car in cars)
         {
             var model = new SceneObject(engine, "Car" + car.Id, turntable) { Tag = GarageButtons.PlayerTag };
-            CarModel.Build(model, car, materials.For(car.Id), null, null);
             model.SetActive(false);
+            model.AddComponent<CarModel>().car = car;
             models.Add(model);
         }
 
