@@ -8,8 +8,8 @@ namespace TightSpot.Platform.Raylib.Ui;
 public readonly record struct CornerKey(int Radius, int Thickness)
 {
     /// <summary>
-    /// A texel around the shape (clear outside it, its continuation inside), so filtering at the image's edge
-    /// never reads a neighbouring image.
+    /// A texel around the shape (clear outside it, its continuation inside), so a sample rounded past the
+    /// image's edge never reads a neighbouring image.
     /// </summary>
     public const int Pad = 1;
 

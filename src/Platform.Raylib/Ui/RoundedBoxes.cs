@@ -14,7 +14,7 @@ internal sealed class RoundedBoxes
 {
     private const int PageSize = 512;
 
-    // Filtering reads a texel either side of the patch's middle, so the patch is four texels wide.
+    // Plain shapes read the patch at its inner corners; a border of white keeps rounding there on white.
     private const int WhiteSize = 4;
 
     private readonly Dictionary<CornerKey, (int Left, int Top)> placed = [];
@@ -27,7 +27,8 @@ internal sealed class RoundedBoxes
         var blank = RaylibApi.GenImageColor(PageSize, PageSize, Color.Blank);
         page = textures.Adopt(RaylibApi.LoadTextureFromImage(blank));
         RaylibApi.UnloadImage(blank);
-        RaylibApi.SetTextureFilter(page, TextureFilter.Bilinear);
+        // Boxes sit on whole pixels, so every pixel reads one texel centre: nearest sampling is exact, and cheaper.
+        RaylibApi.SetTextureFilter(page, TextureFilter.Point);
         RaylibApi.SetTextureWrap(page, TextureWrap.Clamp);
         var white = new Color[WhiteSize * WhiteSize];
         Array.Fill(white, Color.White);
