@@ -128,9 +128,12 @@ internal static class BenchSceneChangeCommand
         }
 
         var longest = frames.Select((f, i) => (Ms: f.Step + f.Draw, Index: i)).MaxBy(f => f.Ms);
+
+        // The game's own work, apart from the drawing, which other processes on the machine slow down most.
+        var longestStep = frames.Max(f => f.Step);
         var first = frames[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"change={label} frames={frames.Count} longest-ms={longest.Ms:F1} at-frame={longest.Index} step-ms={frames[longest.Index].Step:F1} draw-ms={frames[longest.Index].Draw:F1} active-after-ms={activeAfterMs:F0} first-frame-ms={first.Step + first.Draw:F1} first-frame-alpha={first.Alpha:F2}"));
+            $"change={label} frames={frames.Count} longest-ms={longest.Ms:F1} at-frame={longest.Index} step-ms={frames[longest.Index].Step:F1} draw-ms={frames[longest.Index].Draw:F1} longest-step-ms={longestStep:F1} active-after-ms={activeAfterMs:F0} first-frame-ms={first.Step + first.Draw:F1} first-frame-alpha={first.Alpha:F2}"));
         for (var i = 0; i < frames.Count; i++)
         {
             var (step, draw, active, alpha) = frames[i];
