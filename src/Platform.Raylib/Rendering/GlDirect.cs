@@ -18,6 +18,12 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<uint, uint, void> bindTexture;
     private static readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
     private static readonly delegate* unmanaged<uint, uint, float*, void> texParameterfv;
+    private static readonly delegate* unmanaged<uint, int, uint, void> stencilFunc;
+    private static readonly delegate* unmanaged<uint, uint, uint, void> stencilOp;
+    private static readonly delegate* unmanaged<int, void> clearStencil;
+    private static readonly delegate* unmanaged<uint, void> clear;
+    private static readonly delegate* unmanaged<uint, int*, void> getIntegerv;
+    private static readonly delegate* unmanaged<uint> getError;
 
     static GlDirect()
     {
@@ -38,6 +44,21 @@ internal static unsafe class GlDirect
                     bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
                     texParameteri = (delegate* unmanaged<uint, uint, int, void>)parameter;
                     texParameterfv = (delegate* unmanaged<uint, uint, float*, void>)parameters;
+                }
+
+                if (NativeLibrary.TryGetExport(library, "glStencilFunc", out var func)
+                    && NativeLibrary.TryGetExport(library, "glStencilOp", out var op)
+                    && NativeLibrary.TryGetExport(library, "glClearStencil", out var clearValue)
+                    && NativeLibrary.TryGetExport(library, "glClear", out var clearBuffers)
+                    && NativeLibrary.TryGetExport(library, "glGetIntegerv", out var integers)
+                    && NativeLibrary.TryGetExport(library, "glGetError", out var error))
+                {
+                    stencilFunc = (delegate* unmanaged<uint, int, uint, void>)func;
+                    stencilOp = (delegate* unmanaged<uint, uint, uint, void>)op;
+                    clearStencil = (delegate* unmanaged<int, void>)clearValue;
+                    clear = (delegate* unmanaged<uint, void>)clearBuffers;
+                    getIntegerv = (delegate* unmanaged<uint, int*, void>)integers;
+                    getError = (delegate* unmanaged<uint>)error;
                 }
 
                 return;
@@ -88,6 +109,54 @@ internal static unsafe class GlDirect
         texParameteri(texture2D, 0x884D, 0x0203);
         bindTexture(texture2D, 0);
         return true;
+    }
+
+    /// <summary>Bits of stencil the window's framebuffer has (0 when unknown or none); the window must be open.</summary>
+    public static int StencilBits()
+    {
+        if (getIntegerv == null)
+        {
+            return 0;
+        }
+
+        while (getError() != 0)
+        {
+        }
+
+        var bits = 0;
+        getIntegerv(0x0D57, &bits);
+        // A driver that no longer answers the old query says so with an error.
+        return getError() == 0 ? bits : 0;
+    }
+
+    /// <summary>Empties the stencil buffer; done with the frame's first clear, it costs nothing more.</summary>
+    public static void ClearStencil()
+    {
+        if (clear == null)
+        {
+            return;
+        }
+
+        clearStencil(0);
+        clear(0x00000400);
+    }
+
+    /// <summary>
+    /// From now on each pixel takes only the first thing drawn over it (the stencil, empty, counts what
+    /// reached it), or, with <paramref name="on"/> false, everything again.
+    /// </summary>
+    public static void DrawEachPixelOnce(bool on)
+    {
+        const uint stencilTest = 0x0B90;
+        if (!on)
+        {
+            disable(stencilTest);
+            return;
+        }
+
+        enable(stencilTest);
+        stencilFunc(0x0202, 0, 0xFF);
+        stencilOp(0x1E00, 0x1E00, 0x1E02);
     }
 
     /// <summary>The renderer's name as the driver gives it (empty when unknown); the window must be open.</summary>

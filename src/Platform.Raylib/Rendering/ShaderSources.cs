@@ -200,6 +200,39 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A caster pressed flat onto the ground along the sunlight, darkening what it covers; fades out with distance.</summary>
+    public const string FlatShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform float groundHeight;
+        uniform vec2 fadeRange;
+        out float fragFade;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            // Slid down along the light to the ground; what is below it stays where it is, out of sight.
+            float drop = max(world.y - groundHeight, 0.0) / max(-lightDir.y, 0.05);
+            vec3 onGround = world.xyz + lightDir * drop;
+            fragFade = smoothstep(fadeRange.x, fadeRange.y, length(viewPos - onGround));
+            gl_Position = viewProjection * vec4(onGround, 1.0);
+        }
+        """;
+
+    public const string FlatShadowFragment = """
+        #version 330
+        in float fragFade;
+        uniform vec3 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(shade, vec3(1.0), fragFade), 1.0);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -18,6 +18,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 {
     private readonly LitShader shader = new();
     private readonly ShadowMap shadowMap = new();
+    private readonly GroundShadows groundShadows = new();
+    private readonly List<(Bounds Bounds, UploadedMesh Gpu)> flatShadowCells = [];
+    private (int StaticVersion, Vector3 Sun, float Ground, bool Details) flatShadowsKey;
+    private bool flatShadowsBuilt;
     private readonly StaticBatchSet batches = new();
     private readonly CameraView view = new();
     private readonly ShadowFrame shadowFrame = new();
@@ -37,6 +41,21 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
     /// <summary>Shorter things than this (metres) cast no shadow.</summary>
     private const float MinCasterHeight = 0.25f;
+
+    /// <summary>Static batches thinner than this (metres) are the flat ground: road, floor, paint.</summary>
+    private const float FlatHeight = 0.05f;
+
+    /// <summary>Flat things higher than this are a roof or a deck, not the ground.</summary>
+    private const float FlatGroundCeiling = 0.5f;
+
+    /// <summary>Flat shadows lie this far over what they fall on, clear of its depth.</summary>
+    private const float ShadowLift = 0.005f;
+
+    /// <summary>A caster stands on what reaches up to this far above its lowest point (a wheel sunk into its stand).</summary>
+    private const float StepHeight = 0.1f;
+
+    /// <summary>Side of the cells the static casters' flat shadows are gathered in, in metres.</summary>
+    private const float FlatShadowCell = 16f;
 
     /// <summary>Texels kept round a moving caster's patch of the shadow map, for rounding and the soft edge's taps.</summary>
     private const int SpareTexels = 2;
@@ -59,6 +78,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         meshes = new GpuMeshes(engine);
         textures = RaylibTextures.Of(engine);
         shader.Load();
+        groundShadows.Load();
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (!shader.IsLit)
         {
@@ -117,14 +137,25 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
         var sun = world.Sun;
         shader.ShadowTaps = quality.SoftShadows ? 4 : 1;
-        var shadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize, quality.SoftShadows);
+        var flatShadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && quality.GroundShadowsOnSoftware
+            && world.IsSoftwareRenderer && groundShadows.IsLoaded;
+        var shadows = !flatShadows && shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize, quality.SoftShadows);
         shadowsOn = shadows;
         fogStart = world.Settings.FogEnabled ? world.Settings.FogStart : null;
         shadowDistance = quality.ShadowDistance;
+        if (shadows || flatShadows)
+        {
+            shadowFrame.Update(camera.Position, camera.GameObject.Forward, sun!.Direction, quality.ShadowDistance, Math.Max(quality.ShadowMapSize, 1));
+        }
+
         if (shadows)
         {
-            shadowFrame.Update(camera.Position, camera.GameObject.Forward, sun!.Direction, quality.ShadowDistance, shadowMap.Size);
             RefreshShadowMap(world);
+        }
+
+        if (flatShadows)
+        {
+            GlDirect.ClearStencil();
         }
 
         shader.SetScene(Lighting(world, sun, quality, shadows));
@@ -142,6 +173,11 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         shader.ForgetSurfaces();
         DrawBatches(transparentPass: false);
         DrawRenderers(world.Renderers);
+        if (flatShadows)
+        {
+            DrawGroundShadows(world, sun!, quality);
+        }
+
         DrawBatches(transparentPass: true);
         DrawTransparent(camera.Position);
         if (shadows)
@@ -218,7 +254,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             DrawShadowMap(world, TexelRect.Whole(shadowMap.Size));
             movingCasters.MarkDrawn();
         }
-        else if (movingCasters.MovedSinceDrawn(tolerance: shadowFrame.Radius / shadowMap.Size))
+        else if (movingCasters.MovedSinceDrawn(tolerance: 2f * shadowFrame.Radius / shadowMap.Size))
         {
             DrawShadowMap(world, movingCasters.Area(shadowFrame, shadowMap.Size, SpareTexels));
             movingCasters.MarkDrawn();
@@ -268,6 +304,118 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         ShadowMap.End();
+    }
+
+    /// <summary>Presses every caster flat onto the ground under it: the static ones as worked out once, the moving ones as they stand.</summary>
+    private void DrawGroundShadows(RenderWorld world, DirectionalLight sun, QualityPreset quality)
+    {
+        var ground = GroundLevel();
+        var direction = Vector3.Normalize(sun.Direction);
+        RefreshFlatShadows(world, direction, ground);
+        var light = SkyBackdrop.Rgb(sun.Color, sun.Intensity) * MathF.Max(-direction.Y, 0f);
+        var ambient = SkyBackdrop.Rgb(world.Settings.AmbientSky, world.Settings.AmbientIntensity);
+        var lit = ambient + light;
+        var shaded = ambient + (light * (1f - sun.ShadowStrength));
+        var shade = new Vector3(Ratio(shaded.X, lit.X), Ratio(shaded.Y, lit.Y), Ratio(shaded.Z, lit.Z));
+        groundShadows.Begin(view.ViewProjection, direction, view.Position, shade, new Vector2(quality.ShadowDistance * 0.8f, quality.ShadowDistance));
+        foreach (var (bounds, gpu) in flatShadowCells)
+        {
+            if (bounds.DistanceTo(view.Position) <= quality.ShadowDistance && view.IsInsideFrustum(bounds))
+            {
+                Stats.ShadowDrawCalls += groundShadows.Draw(gpu, Matrix4x4.Identity, ground);
+                Stats.Triangles += gpu.Triangles;
+            }
+        }
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds)
+                && meshes!.Get(renderer.Mesh) is { } gpu)
+            {
+                Stats.ShadowDrawCalls += groundShadows.Draw(gpu, renderer.WorldMatrix, StandingOn(renderer.WorldBounds, ground));
+                Stats.Triangles += gpu.Triangles;
+            }
+        }
+
+        groundShadows.End();
+    }
+
+    /// <summary>Works the static casters' flat shadows out again when the static world, the sun or the ground changed.</summary>
+    private void RefreshFlatShadows(RenderWorld world, Vector3 direction, float ground)
+    {
+        var key = (world.StaticVersion, direction, ground, world.Quality.ShowDetailObjects);
+        if (key == flatShadowsKey && flatShadowsBuilt)
+        {
+            return;
+        }
+
+        flatShadowsKey = key;
+        flatShadowsBuilt = true;
+        UnloadFlatShadows();
+        BuildFlatShadows(world, direction, ground);
+    }
+
+    // Apart from the check above: the query's closure would otherwise be made on every call.
+    private void BuildFlatShadows(RenderWorld world, Vector3 direction, float ground)
+    {
+        var details = world.Quality.ShowDetailObjects;
+        var casters = world.Renderers.Where(r => IsBatched(r) && r.CastShadows && r.SharedMaterial is { IsTransparent: false }
+            && r.WorldBounds.Extents.Y * 2f >= MinCasterHeight && (!r.IsDetail || details));
+        foreach (var (bounds, mesh) in FlatShadows.Build(casters, direction, ground, FlatShadowCell))
+        {
+            flatShadowCells.Add((bounds, UploadedMesh.Upload(mesh)));
+        }
+    }
+
+    private void UnloadFlatShadows()
+    {
+        foreach (var (_, gpu) in flatShadowCells)
+        {
+            gpu.Unload();
+        }
+
+        flatShadowCells.Clear();
+    }
+
+    private static float Ratio(float part, float whole) => whole > 1e-4f ? Math.Clamp(part / whole, 0f, 1f) : 1f;
+
+    /// <summary>Where flat shadows lie: just over the top of the flat static ground (road, floor, paint).</summary>
+    private float GroundLevel()
+    {
+        var top = float.NegativeInfinity;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var bounds = batches.Batch(i).Bounds;
+            if (bounds.Extents.Y < FlatHeight && bounds.Max.Y < FlatGroundCeiling)
+            {
+                top = MathF.Max(top, bounds.Max.Y);
+            }
+        }
+
+        return (float.IsFinite(top) ? top : 0f) + ShadowLift;
+    }
+
+    /// <summary>The top of what a moving caster stands on (a car on its stand), or the ground.</summary>
+    private float StandingOn(in Bounds caster, float ground)
+    {
+        var under = ground;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var members = batches.Batch(i).Renderers;
+            for (var m = 0; m < members.Count; m++)
+            {
+                var support = members[m].WorldBounds;
+                if (support.Max.Y + ShadowLift > under && support.Max.Y <= caster.Min.Y + StepHeight
+                    && MathF.Abs(caster.Center.X - support.Center.X) <= support.Extents.X && MathF.Abs(caster.Center.Z - support.Center.Z) <= support.Extents.Z)
+                {
+                    under = support.Max.Y + ShadowLift;
+                }
+            }
+        }
+
+        return under;
     }
 
     /// <summary>
@@ -364,6 +512,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         batches.Dispose();
         meshes?.Dispose();
         shadowMap.Dispose();
+        UnloadFlatShadows();
+        groundShadows.Dispose();
         shader.Dispose();
     }
 }

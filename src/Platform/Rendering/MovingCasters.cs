@@ -4,7 +4,7 @@ namespace TightSpot.Platform.Rendering;
 
 /// <summary>
 /// Where the moving shadow casters stood when the shadow map was last drawn, against where they stand
-/// now. A caster that moved or turned by less than half a texel at its far end cannot show in the map,
+/// now. A caster that moved or turned by less than a texel at its far end barely shows in the map,
 /// so the map is kept; otherwise only the texels they left and now cover need drawing again.
 /// </summary>
 public sealed class MovingCasters

@@ -14,4 +14,11 @@ public sealed record QualityPreset(
     bool SoftShadows,
     float MaxDrawDistance,
     bool ShowDetailObjects,
-    bool Antialiasing);
+    bool Antialiasing)
+{
+    /// <summary>
+    /// On a software renderer, shadows are cast flat onto the ground only, with no shadow map: what keeps
+    /// this level's frame in budget there.
+    /// </summary>
+    public bool GroundShadowsOnSoftware { get; init; }
+}
