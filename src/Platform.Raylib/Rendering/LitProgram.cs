@@ -17,7 +17,6 @@ internal sealed class LitProgram : IDisposable
     private readonly int fogRange;
     private readonly int shadowMap;
     private readonly int shadowStrength;
-    private readonly int shadowMapSize;
     private readonly int shadowDistance;
     private readonly int shadowNormalOffset;
     private readonly int shadowDepthTexel;
@@ -46,7 +45,6 @@ internal sealed class LitProgram : IDisposable
         fogRange = Location("fogRange");
         shadowMap = Location("shadowMap");
         shadowStrength = Location("shadowStrength");
-        shadowMapSize = Location("shadowMapSize");
         shadowDistance = Location("shadowDistance");
         shadowNormalOffset = Location("shadowNormalOffset");
         shadowDepthTexel = Location("shadowDepthTexel");
@@ -80,7 +78,6 @@ internal sealed class LitProgram : IDisposable
         }
 
         Set(shadowStrength, scene.ShadowStrength);
-        Set(shadowMapSize, scene.ShadowMapSize);
         Set(shadowDistance, scene.ShadowDistance);
         Set(shadowNormalOffset, scene.ShadowNormalOffset);
         Set(shadowDepthTexel, scene.ShadowDepthTexel);

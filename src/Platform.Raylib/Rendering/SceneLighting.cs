@@ -12,9 +12,7 @@ internal struct SceneLighting
     public Vector3 ViewPosition;
     public Vector3 FogColor;
     public Vector2 FogRange;
-    public bool ShadowOn;
     public float ShadowStrength;
-    public float ShadowMapSize;
     public float ShadowDistance;
     public float ShadowNormalOffset;
     public float ShadowDepthTexel;

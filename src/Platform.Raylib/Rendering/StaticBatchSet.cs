@@ -5,10 +5,19 @@ namespace TightSpot.Platform.Raylib.Rendering;
 /// <summary>The static renderers of the world baked into a few GPU meshes, rebuilt when the set changes.</summary>
 internal sealed class StaticBatchSet : IDisposable
 {
+    /// <summary>Batches thinner than this (metres) are the flat ground: road, floor, paint.</summary>
+    private const float FlatHeight = 0.05f;
+
+    /// <summary>Flat things higher than this are a roof or a deck, not the ground.</summary>
+    private const float FlatGroundCeiling = 0.5f;
+
     private readonly List<(StaticBatch Batch, UploadedMesh Gpu)> batches = [];
     private int builtVersion = -1;
 
     public int Count => batches.Count;
+
+    /// <summary>The top of the flat static ground (road, floor, paint), 0 when there is none.</summary>
+    public float GroundTop { get; private set; }
 
     public StaticBatch Batch(int index) => batches[index].Batch;
 
@@ -27,6 +36,22 @@ internal sealed class StaticBatchSet : IDisposable
         {
             batches.Add((batch, UploadedMesh.Upload(batch.BuildMesh())));
         }
+
+        GroundTop = FlatGroundTop();
+    }
+
+    private float FlatGroundTop()
+    {
+        var top = float.NegativeInfinity;
+        foreach (var (batch, _) in batches)
+        {
+            if (batch.Bounds.Extents.Y < FlatHeight && batch.Bounds.Max.Y < FlatGroundCeiling)
+            {
+                top = MathF.Max(top, batch.Bounds.Max.Y);
+            }
+        }
+
+        return float.IsFinite(top) ? top : 0f;
     }
 
     private void Unload()

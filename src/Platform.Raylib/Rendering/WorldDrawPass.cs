@@ -18,10 +18,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 {
     private readonly LitShader shader = new();
     private readonly ShadowMap shadowMap = new();
+    private readonly MovingCasters movingCasters = new();
     private readonly GroundShadows groundShadows = new();
     private readonly List<(Bounds Bounds, UploadedMesh Gpu)> flatShadowCells = [];
-    private (int StaticVersion, Vector3 Sun, float Ground, bool Details) flatShadowsKey;
-    private bool flatShadowsBuilt;
     private readonly StaticBatchSet batches = new();
     private readonly CameraView view = new();
     private readonly ShadowFrame shadowFrame = new();
@@ -36,17 +35,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private bool shadowsOn;
     private float? fogStart;
     private float shadowDistance;
-    private readonly MovingCasters movingCasters = new();
     private int frameSignature;
+    private (int StaticVersion, Vector3 Sun, float Ground, bool Details) flatShadowsKey;
+    private bool flatShadowsBuilt;
 
     /// <summary>Shorter things than this (metres) cast no shadow.</summary>
     private const float MinCasterHeight = 0.25f;
-
-    /// <summary>Static batches thinner than this (metres) are the flat ground: road, floor, paint.</summary>
-    private const float FlatHeight = 0.05f;
-
-    /// <summary>Flat things higher than this are a roof or a deck, not the ground.</summary>
-    private const float FlatGroundCeiling = 0.5f;
 
     /// <summary>Flat shadows lie this far over what they fall on, clear of its depth.</summary>
     private const float ShadowLift = 0.005f;
@@ -137,9 +131,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
         var sun = world.Sun;
         shader.ShadowTaps = quality.SoftShadows ? 4 : 1;
-        var flatShadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && quality.GroundShadowsOnSoftware
-            && world.IsSoftwareRenderer && groundShadows.IsLoaded;
-        var shadows = !flatShadows && shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0 && shadowMap.Ensure(quality.ShadowMapSize, quality.SoftShadows);
+        var sunShadows = shader.IsLit && sun is { CastsShadows: true } && quality.ShadowMapSize > 0;
+        var flatShadows = sunShadows && quality.GroundShadowsOnSoftware && world.IsSoftwareRenderer && groundShadows.IsLoaded;
+        var shadows = sunShadows && !flatShadows && shadowMap.Ensure(quality.ShadowMapSize, quality.SoftShadows);
         shadowsOn = shadows;
         fogStart = world.Settings.FogEnabled ? world.Settings.FogStart : null;
         shadowDistance = quality.ShadowDistance;
@@ -217,9 +211,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             ViewPosition = view.Position,
             FogColor = SkyBackdrop.Rgb(settings.FogColor),
             FogRange = new Vector2(settings.FogStart, MathF.Min(settings.FogEnd, view.FarClip)),
-            ShadowOn = shadows,
             ShadowStrength = sun?.ShadowStrength ?? 0f,
-            ShadowMapSize = shadows ? shadowMap.Size : 0f,
             ShadowDistance = quality.ShadowDistance,
             // About one and a half shadow-map texels, in world units.
             ShadowNormalOffset = shadows ? 3f * shadowFrame.Radius / shadowMap.Size : 0f,
@@ -240,10 +232,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = renderers[i];
-            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
+            if (IsMovingCaster(renderers[i]))
             {
-                movingCasters.Add(renderer);
+                movingCasters.Add(renderers[i]);
             }
         }
 
@@ -288,13 +279,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (IsBatched(renderer) || renderer.Mesh is null || !CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds))
-            {
-                continue;
-            }
-
-            var gpu = meshes!.Get(renderer.Mesh);
-            if (gpu is not null)
+            if (IsMovingCaster(renderer) && meshes!.Get(renderer.Mesh!) is { } gpu)
             {
                 Stats.ShadowDrawCalls += gpu.Draw(depth, renderer.WorldMatrix, false);
                 Stats.Triangles += gpu.Triangles;
@@ -309,7 +294,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>Presses every caster flat onto the ground under it: the static ones as worked out once, the moving ones as they stand.</summary>
     private void DrawGroundShadows(RenderWorld world, DirectionalLight sun, QualityPreset quality)
     {
-        var ground = GroundLevel();
+        var ground = batches.GroundTop + ShadowLift;
         var direction = Vector3.Normalize(sun.Direction);
         RefreshFlatShadows(world, direction, ground);
         var light = SkyBackdrop.Rgb(sun.Color, sun.Intensity) * MathF.Max(-direction.Y, 0f);
@@ -331,8 +316,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds)
-                && meshes!.Get(renderer.Mesh) is { } gpu)
+            if (IsMovingCaster(renderer) && meshes!.Get(renderer.Mesh!) is { } gpu)
             {
                 Stats.ShadowDrawCalls += groundShadows.Draw(gpu, renderer.WorldMatrix, StandingOn(renderer.WorldBounds, ground));
                 Stats.Triangles += gpu.Triangles;
@@ -361,8 +345,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private void BuildFlatShadows(RenderWorld world, Vector3 direction, float ground)
     {
         var details = world.Quality.ShowDetailObjects;
-        var casters = world.Renderers.Where(r => IsBatched(r) && r.CastShadows && r.SharedMaterial is { IsTransparent: false }
-            && r.WorldBounds.Extents.Y * 2f >= MinCasterHeight && (!r.IsDetail || details));
+        var casters = world.Renderers.Where(r => IsBatched(r) && CanCast(r.CastShadows, r.SharedMaterial, r.WorldBounds) && (!r.IsDetail || details));
         foreach (var (bounds, mesh) in FlatShadows.Build(casters, direction, ground, FlatShadowCell))
         {
             flatShadowCells.Add((bounds, UploadedMesh.Upload(mesh)));
@@ -380,22 +363,6 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     }
 
     private static float Ratio(float part, float whole) => whole > 1e-4f ? Math.Clamp(part / whole, 0f, 1f) : 1f;
-
-    /// <summary>Where flat shadows lie: just over the top of the flat static ground (road, floor, paint).</summary>
-    private float GroundLevel()
-    {
-        var top = float.NegativeInfinity;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var bounds = batches.Batch(i).Bounds;
-            if (bounds.Extents.Y < FlatHeight && bounds.Max.Y < FlatGroundCeiling)
-            {
-                top = MathF.Max(top, bounds.Max.Y);
-            }
-        }
-
-        return (float.IsFinite(top) ? top : 0f) + ShadowLift;
-    }
 
     /// <summary>The top of what a moving caster stands on (a car on its stand), or the ground.</summary>
     private float StandingOn(in Bounds caster, float ground)
@@ -419,12 +386,19 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     }
 
     /// <summary>
-    /// Whether a caster is drawn into the shadow map: opaque, shown, near enough to throw a shadow into the
-    /// shadowed area, and standing up from the ground (flat things shadow nothing but themselves).
+    /// Whether a caster is drawn into the shadow map: one that can cast, shown, and near enough to throw a
+    /// shadow into the shadowed area.
     /// </summary>
     private bool CastsInto(bool castShadows, EngineMaterial? material, int layer, bool isDetail, in Bounds bounds) =>
-        castShadows && material is { IsTransparent: false } && bounds.Extents.Y * 2f >= MinCasterHeight
-        && view.Shows(layer, isDetail) && shadowFrame.CanCastInto(bounds);
+        CanCast(castShadows, material, bounds) && view.Shows(layer, isDetail) && shadowFrame.CanCastInto(bounds);
+
+    /// <summary>Opaque and standing up from the ground: flat things shadow nothing but themselves.</summary>
+    private static bool CanCast(bool castShadows, EngineMaterial? material, in Bounds bounds) =>
+        castShadows && material is { IsTransparent: false } && bounds.Extents.Y * 2f >= MinCasterHeight;
+
+    /// <summary>A caster drawn on its own, not in a static batch, that the shadow map holds.</summary>
+    private bool IsMovingCaster(MeshRenderer renderer) =>
+        !IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds);
 
     private void DrawBatches(bool transparentPass)
     {

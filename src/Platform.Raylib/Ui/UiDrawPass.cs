@@ -167,6 +167,5 @@ public sealed class UiDrawPass : IDrawPass
         fonts?.Dispose();
         fonts = null;
         boxes = null; // its texture is freed with the window's others
-
     }
 }
