@@ -24,6 +24,7 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<uint, void> clear;
     private static readonly delegate* unmanaged<uint, int*, void> getIntegerv;
     private static readonly delegate* unmanaged<uint> getError;
+    private static readonly delegate* unmanaged<void> flush;
 
     static GlDirect()
     {
@@ -37,6 +38,11 @@ internal static unsafe class GlDirect
                 enable = (delegate* unmanaged<uint, void>)on;
                 disable = (delegate* unmanaged<uint, void>)off;
                 getString = (delegate* unmanaged<uint, byte*>)text;
+                if (NativeLibrary.TryGetExport(library, "glFlush", out var submit))
+                {
+                    flush = (delegate* unmanaged<void>)submit;
+                }
+
                 if (NativeLibrary.TryGetExport(library, "glBindTexture", out var bind)
                     && NativeLibrary.TryGetExport(library, "glTexParameteri", out var parameter)
                     && NativeLibrary.TryGetExport(library, "glTexParameterfv", out var parameters))
@@ -127,6 +133,15 @@ internal static unsafe class GlDirect
         getIntegerv(0x0D57, &bits);
         // A driver that no longer answers the old query says so with an error.
         return getError() == 0 ? bits : 0;
+    }
+
+    /// <summary>Sends what has been drawn so far on to be rasterised, without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (flush != null)
+        {
+            flush();
+        }
     }
 
     /// <summary>Empties the stencil buffer; done with the frame's first clear, it costs nothing more.</summary>

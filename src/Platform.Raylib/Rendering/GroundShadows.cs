@@ -12,6 +12,10 @@ namespace TightSpot.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class GroundShadows : IDisposable
 {
+    // Corners the CPU already pressed onto the ground are not slid any further.
+    private const float AlreadyOnGround = float.MaxValue;
+
+    private readonly StreamedTriangles pressed = new();
     private Shader shader;
     private Material material;
     private int viewProjection;
@@ -73,6 +77,13 @@ internal sealed unsafe class GroundShadows : IDisposable
         return gpu.Draw(material, world, false);
     }
 
+    /// <summary>Draws triangles already pressed onto the ground (world space), all in one call.</summary>
+    public int DrawPressed(ReadOnlySpan<Vector3> corners)
+    {
+        RaylibApi.SetShaderValue(shader, groundHeight, AlreadyOnGround, ShaderUniformDataType.Float);
+        return pressed.Draw(corners, material);
+    }
+
     public void End()
     {
         if (eachPixelOnce == true)
@@ -92,6 +103,7 @@ internal sealed unsafe class GroundShadows : IDisposable
             return;
         }
 
+        pressed.Dispose();
         RaylibApi.UnloadShader(shader);
         RaylibApi.MemFree(material.Maps);
         material = default;

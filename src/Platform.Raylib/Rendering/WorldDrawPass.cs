@@ -21,6 +21,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private readonly MovingCasters movingCasters = new();
     private readonly GroundShadows groundShadows = new();
     private readonly List<(Bounds Bounds, UploadedMesh Gpu)> flatShadowCells = [];
+    private readonly PressedTriangles pressedMoving = new();
     private readonly StaticBatchSet batches = new();
     private readonly CameraView view = new();
     private readonly ShadowFrame shadowFrame = new();
@@ -50,6 +51,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
     /// <summary>Side of the cells the static casters' flat shadows are gathered in, in metres.</summary>
     private const float FlatShadowCell = 16f;
+
+    /// <summary>Opaque triangles it takes before a software renderer's threads are handed them on their own.</summary>
+    private const int MinTrianglesToHandOver = 2000;
 
     /// <summary>Texels kept round a moving caster's patch of the shadow map, for rounding and the soft edge's taps.</summary>
     private const int SpareTexels = 2;
@@ -165,8 +169,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         }
 
         shader.ForgetSurfaces();
+        var opaqueStart = Stats.Triangles;
         DrawBatches(transparentPass: false);
+        var handedOver = HandOverToRasterizer(world, Stats.Triangles - opaqueStart);
         DrawRenderers(world.Renderers);
+        if (!handedOver)
+        {
+            HandOverToRasterizer(world, Stats.Triangles - opaqueStart);
+        }
+
         if (flatShadows)
         {
             DrawGroundShadows(world, sun!, quality);
@@ -182,6 +193,22 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         }
 
         RaylibApi.EndMode3D();
+    }
+
+    /// <summary>
+    /// A software renderer rasterises nothing before a flush. The opaque world, handed over as soon as there
+    /// is enough of it, is filled in by the renderer's threads while this thread shades the rest and the UI;
+    /// a small part is not worth the extra round.
+    /// </summary>
+    private static bool HandOverToRasterizer(RenderWorld world, long opaqueTriangles)
+    {
+        if (!world.IsSoftwareRenderer || opaqueTriangles < MinTrianglesToHandOver)
+        {
+            return false;
+        }
+
+        GlDirect.Flush();
+        return true;
     }
 
     private static void Clear(RenderSettings settings, EngineCamera camera, int width, int height)
@@ -312,18 +339,45 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             }
         }
 
+        // The moving casters are pressed on the CPU and sent as one draw: far fewer calls than one each.
+        pressedMoving.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (IsMovingCaster(renderer) && meshes!.Get(renderer.Mesh!) is { } gpu)
+            if (!IsMovingCaster(renderer))
             {
-                Stats.ShadowDrawCalls += groundShadows.Draw(gpu, renderer.WorldMatrix, StandingOn(renderer.WorldBounds, ground));
+                continue;
+            }
+
+            var support = StandingOn(renderer.WorldBounds, ground);
+            if (!ShadowSeen(renderer.WorldBounds, direction, support, quality.ShadowDistance))
+            {
+                continue;
+            }
+
+            if (!renderer.Mesh!.IsModelFile)
+            {
+                pressedMoving.AddSunwardFaces(renderer.Mesh, renderer.WorldMatrix, direction, support);
+            }
+            else if (meshes!.Get(renderer.Mesh) is { } gpu)
+            {
+                Stats.ShadowDrawCalls += groundShadows.Draw(gpu, renderer.WorldMatrix, support);
                 Stats.Triangles += gpu.Triangles;
             }
         }
 
+        Stats.ShadowDrawCalls += groundShadows.DrawPressed(pressedMoving.Corners);
+        Stats.Triangles += pressedMoving.Count / 3;
+
         groundShadows.End();
+    }
+
+    /// <summary>Whether the shadow a caster throws onto <paramref name="support"/> can be seen, near enough not to have faded out.</summary>
+    private bool ShadowSeen(in Bounds caster, Vector3 light, float support, float shadowDistance)
+    {
+        var shadow = FlatShadows.ShadowBounds(caster, light, support);
+        return shadow.DistanceTo(view.Position) <= shadowDistance && view.IsInsideFrustum(shadow);
     }
 
     /// <summary>Works the static casters' flat shadows out again when the static world, the sun or the ground changed.</summary>

@@ -77,4 +77,49 @@ public sealed class FlatShadowsTests
         Assert.True(cells.Count >= 5);
         Assert.All(cells, cell => Assert.True(cell.Bounds.Size.Z < 10f));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)] // a post on the ground
+    [InlineData(0.8f, 0f)] // a car on a stand: pressed onto the stand's top
+    [InlineData(0f, 30f)] // turned
+    public void A_casters_shadow_bounds_hold_every_pressed_corner(float ground, float yawDegrees)
+    {
+        using var test = new TestEngine();
+        var post = RenderScene.Renderer(test.Engine, new Vector3(0f, ground + 1f, 0f), mesh: Mesh.Box(new Vector3(1f, 2f, 1f)));
+        post.GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(yawDegrees));
+        var pressed = new PressedTriangles();
+
+        pressed.AddSunwardFaces(post.Mesh!, post.WorldMatrix, sunward, ground);
+        var shadow = FlatShadows.ShadowBounds(post.WorldBounds, sunward, ground);
+
+        Assert.NotEqual(0, pressed.Count);
+        foreach (var corner in pressed.Corners)
+        {
+            Assert.True(shadow.DistanceTo(corner) < 1e-4f, $"{corner} lies outside {shadow.Min}..{shadow.Max}");
+            Assert.Equal(ground, corner.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void Pressing_moving_casters_again_every_frame_allocates_nothing_once_grown()
+    {
+        using var test = new TestEngine();
+        var row = Enumerable.Range(0, 200).Select(i => RenderScene.Renderer(test.Engine, new Vector3(i * 2f, 1f, 0f), mesh: Mesh.Box(new Vector3(1f, 2f, 1f)))).ToList();
+        var pressed = new PressedTriangles();
+        void PressAll()
+        {
+            pressed.Clear();
+            foreach (var caster in row)
+            {
+                pressed.AddSunwardFaces(caster.Mesh!, caster.WorldMatrix, sunward, 0f);
+            }
+        }
+
+        PressAll();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PressAll();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200 * 4 * 3, pressed.Count);
+    }
 }
