@@ -10,6 +10,8 @@ namespace TightSpot.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class StreamedTriangles : IDisposable
 {
+    private const int MinCapacity = 3 * 1024;
+
     private Mesh mesh;
     private int capacity;
 
@@ -40,9 +42,10 @@ internal sealed unsafe class StreamedTriangles : IDisposable
 
     private void Grow(int needed)
     {
+        // Doubling, so a count creeping up frame by frame does not reallocate every frame.
+        var grown = Math.Max(Math.Max(needed, capacity * 2), MinCapacity);
         Dispose();
-        capacity = Math.Max(needed, capacity * 2);
-        capacity = Math.Max(capacity, 3 * 1024);
+        capacity = grown;
         mesh = new Mesh
         {
             VertexCount = capacity,
