@@ -11,7 +11,8 @@ public static class FlatShadows
     /// <summary>Where the shadow a caster throws along <paramref name="light"/> onto <paramref name="ground"/> can fall, the caster included.</summary>
     public static Bounds ShadowBounds(in Bounds caster, Vector3 light, float ground)
     {
-        var reach = light * (MathF.Max(caster.Max.Y - ground, 0f) / MathF.Max(-light.Y, PressedTriangles.LowestSun));
+        var top = caster.Center with { Y = caster.Max.Y };
+        var reach = PressedTriangles.OnGround(top, light, ground) - top;
         return caster.Encapsulate(caster with { Center = caster.Center + reach });
     }
 

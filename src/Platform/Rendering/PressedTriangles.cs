@@ -10,7 +10,7 @@ namespace TightSpot.Platform.Rendering;
 public sealed class PressedTriangles
 {
     /// <summary>A sun lower than this (the light's downward part) is taken as this low, so shadows stay finite.</summary>
-    public const float LowestSun = 0.05f;
+    private const float LowestSun = 0.05f;
 
     private Vector3[] corners = new Vector3[768];
 
