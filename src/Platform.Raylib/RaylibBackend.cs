@@ -222,6 +222,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         }
 
+        MouseButtonEvents.Stop();
         foreach (var pass in passes)
         {
             pass.Dispose();

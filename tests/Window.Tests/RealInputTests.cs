@@ -24,7 +24,7 @@ public sealed class RealInputTests : IDisposable
 
         // Once the loading overlay has faded, a click with no time between press and release, as a
         // touchpad tap: both arrive within one frame and the button still acts.
-        rig.Screen.Xdotool("sleep", "1.5", "mousemove", "--window", window, "233", "360", "click", "1");
+        rig.Screen.Xdotool("sleep", "1.5", "mousemove", "--window", window, "233", "360", "mousedown", "1", "mouseup", "1");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(2)));
         var image = PngImage.Read(shot);
