@@ -1,7 +1,9 @@
+using TightSpot.Platform.Hosting;
+
 namespace TightSpot.Platform.Raylib;
 
 /// <summary>The window could not be opened because there is no display to open it on.</summary>
-public sealed class NoDisplayException : Exception
+public sealed class NoDisplayException : StartupFailedException
 {
     public const string Advice = "No display: run Tight Spot on a desktop, under a virtual screen (xvfb-run), or with --headless.";
 

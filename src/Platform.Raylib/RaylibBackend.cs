@@ -45,6 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Attach(Engine engine)
     {
         this.engine = engine;
+        WindowLibraries.EnsurePresent();
+        WindowLibraryLog.Attach();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(options.Flags);
         if (!DisplayProbe.DisplayReachable())
@@ -52,7 +54,9 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new NoDisplayException();
         }
 
+        StandardErrorCapture.Begin();
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        StandardErrorCapture.End(passOn: true);
         if (!RaylibApi.IsWindowReady())
         {
             // Every later window call would crash the process.
@@ -60,6 +64,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         windowOpened = true;
+        WindowLibraryLog.WindowOpened();
         if (!MouseButtonEvents.Listen())
         {
             engine.Log.Info("Input: mouse button events unavailable, clicks shorter than a frame may be missed");

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
 
 namespace TightSpot.Window.Tests;
 
@@ -6,22 +9,42 @@ namespace TightSpot.Window.Tests;
 public sealed class NoDisplayTests
 {
     [Theory]
-    [InlineData(null)]
-    [InlineData(":9876")]
-    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display)
+    [InlineData("unset")]
+    [InlineData("no server on that number")]
+    [InlineData("a number that is no number")]
+    [InlineData("a host and a number that is no number")]
+    [InlineData("a port that answers but is no X server")]
+    [InlineData("a server that refuses the client")]
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string display)
     {
+        using var impostor = display == "a port that answers but is no X server" ? Impostor.Start() : null;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TightSpot.dll"));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "tightspot-window", Guid.NewGuid().ToString("N")));
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
+        switch (display)
         {
-            start.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
+            case "unset":
+                start.Environment.Remove("DISPLAY");
+                break;
+            case "no server on that number":
+                start.Environment["DISPLAY"] = ":9876";
+                break;
+            case "a number that is no number":
+                start.Environment["DISPLAY"] = ":abc";
+                break;
+            case "a host and a number that is no number":
+                start.Environment["DISPLAY"] = "localhost:abc";
+                break;
+            case "a port that answers but is no X server":
+                start.Environment["DISPLAY"] = $"127.0.0.1:{impostor!.Port - 6000}";
+                break;
+            case "a server that refuses the client":
+                // The tests' own screen asks for its cookie; a client without it is turned away.
+                Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs the tests' virtual screen");
+                start.Environment["XAUTHORITY"] = Path.Combine(Path.GetTempPath(), "tightspot-no-such-cookie");
+                break;
         }
 
         using var game = Process.Start(start)!;
@@ -31,8 +54,56 @@ public sealed class NoDisplayTests
         await game.WaitForExitAsync(timeout.Token);
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Single((await errors).Split('\n'), line => line.StartsWith("No display", StringComparison.Ordinal));
-        Assert.Contains("--headless", (await errors), StringComparison.Ordinal);
+        var line = Assert.Single((await errors).TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("No display", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Empty(await output);
+    }
+
+    /// <summary>A local port above the X servers' base that answers every connection with something else.</summary>
+    private sealed class Impostor : IDisposable
+    {
+        private readonly TcpListener listener;
+
+        private Impostor(TcpListener listener) => this.listener = listener;
+
+        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+        public static Impostor Start()
+        {
+            for (var port = 6100; ; port++)
+            {
+                var listener = new TcpListener(IPAddress.Loopback, port);
+                try
+                {
+                    listener.Start();
+                }
+                catch (SocketException)
+                {
+                    continue;
+                }
+
+                _ = Answer(listener);
+                return new Impostor(listener);
+            }
+        }
+
+        public void Dispose() => listener.Stop();
+
+        private static async Task Answer(TcpListener listener)
+        {
+            try
+            {
+                while (true)
+                {
+                    using var client = await listener.AcceptTcpClientAsync();
+                    await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.0 400 Bad Request\r\n\r\n"));
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // Stopped.
+            }
+        }
     }
 }

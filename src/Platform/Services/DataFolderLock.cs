@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text;
+using TightSpot.Platform.Hosting;
+
 namespace TightSpot.Platform.Services;
 
 /// <summary>
@@ -14,20 +18,35 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>The lock on <paramref name="directory"/>, or null when another process holds it.</summary>
+    /// <exception cref="StartupFailedException">The folder cannot be made or written; the message says why.</exception>
     public static DataFolderLock? TryAcquire(string directory)
     {
-        Directory.CreateDirectory(directory);
+        var creating = !Directory.Exists(directory);
         try
         {
+            Directory.CreateDirectory(directory);
+            creating = false;
             var stream = new FileStream(Path.Combine(directory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.SetLength(0);
-            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
-            stream.Flush();
-            return new DataFolderLock(stream);
+            try
+            {
+                stream.SetLength(0);
+                stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+                stream.Flush();
+                return new DataFolderLock(stream);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
         }
-        catch (IOException)
+        catch (IOException e) when (DataFolderProblem.IsHeldByAnother(e))
         {
             return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailedException(DataFolderProblem.Describe(e, directory, creating), e);
         }
     }
 

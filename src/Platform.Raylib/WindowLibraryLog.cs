@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace TightSpot.Platform.Raylib;
+
+/// <summary>
+/// The window library's log, printed as the library prints it. The library goes on after its
+/// windowing layer fails to start and then crashes the process, but it logs the failure first:
+/// that line ends the game there, with one line saying what is wrong and exit code 1. Until the
+/// window is open the windowing layer's errors are held back, so that line is the only one.
+/// </summary>
+internal static unsafe class WindowLibraryLog
+{
+    private const string ErrorPrefix = "GLFW: Error: ";
+    private static readonly List<string> heldBack = [];
+    private static string lastError = string.Empty;
+    private static bool opening;
+
+    /// <summary>Takes the library's log over; call before the window opens.</summary>
+    public static void Attach()
+    {
+        opening = true;
+        RaylibApi.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>The window is open: what was held back is printed, and later errors as they come.</summary>
+    public static void WindowOpened()
+    {
+        opening = false;
+        heldBack.ForEach(Console.WriteLine);
+        heldBack.Clear();
+    }
+
+    /// <summary>The one line for a start-up failure the library logged, or null when the message is no such failure.</summary>
+    internal static string? FailureFor(string message, string lastError, string? display)
+    {
+        if (message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
+        {
+            return lastError.Contains("Failed to open display", StringComparison.Ordinal)
+                ? $"No display: the X server at DISPLAY={display} refused the game or is not there (check DISPLAY and XAUTHORITY). Run Tight Spot on a desktop, under a virtual screen (xvfb-run), or with --headless."
+                : $"The window system could not be started ({Cause(lastError)}). {WindowLibraries.Packages}";
+        }
+
+        if (message.StartsWith("GLFW: Failed to initialize Window", StringComparison.Ordinal))
+        {
+            return $"The window could not be opened ({Cause(lastError)}): Tight Spot needs OpenGL 3.3. {WindowLibraries.Packages}";
+        }
+
+        return null;
+    }
+
+    private static string Cause(string error)
+    {
+        // "GLFW: Error: 65543 Description: GLX: Failed to create context: ..."
+        var description = error.IndexOf("Description: ", StringComparison.Ordinal);
+        return description < 0 ? "no reason given" : error[(description + "Description: ".Length)..].Trim();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage((nint)text, (nint)args);
+        if (FailureFor(message, lastError, Environment.GetEnvironmentVariable("DISPLAY")) is { } failure)
+        {
+            StandardErrorCapture.End(passOn: false);
+            Console.Error.WriteLine(failure);
+            // Returning would hand control back to a library about to crash.
+            Environment.Exit(1);
+        }
+
+        var line = $"{Label((TraceLogLevel)level)}: {message}";
+        if (message.StartsWith(ErrorPrefix, StringComparison.Ordinal))
+        {
+            lastError = message;
+            if (opening)
+            {
+                heldBack.Add(line);
+                return;
+            }
+        }
+
+        Console.WriteLine(line);
+    }
+
+    private static string Label(TraceLogLevel level) => level switch
+    {
+        TraceLogLevel.Trace => "TRACE",
+        TraceLogLevel.Debug => "DEBUG",
+        TraceLogLevel.Info => "INFO",
+        TraceLogLevel.Warning => "WARNING",
+        TraceLogLevel.Error => "ERROR",
+        TraceLogLevel.Fatal => "FATAL",
+        _ => "LOG",
+    };
+}
