@@ -12,6 +12,11 @@ internal static class WindowLibraries
     /// <summary>What a Linux desktop needs for the window, in Debian and Ubuntu package names.</summary>
     public const string Packages = "Install libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 (Debian and Ubuntu names), or run with --headless.";
 
+    /// <summary>What to do when the window system or OpenGL would not start, for this system.</summary>
+    public static string Advice => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+        ? Packages
+        : "Update the graphics driver, or run with --headless.";
+
     // Loaded by the window library itself when it starts; without them it crashes.
     private static readonly string[] X11Libraries = ["libX11.so.6", "libGL.so.1"];
 

@@ -39,12 +39,12 @@ internal static unsafe class WindowLibraryLog
         {
             return lastError.Contains("Failed to open display", StringComparison.Ordinal)
                 ? $"No display: the X server at DISPLAY={display} refused the game or is not there (check DISPLAY and XAUTHORITY). Run Tight Spot on a desktop, under a virtual screen (xvfb-run), or with --headless."
-                : $"The window system could not be started ({Cause(lastError)}). {WindowLibraries.Packages}";
+                : $"The window system could not be started ({Cause(lastError)}). {WindowLibraries.Advice}";
         }
 
         if (message.StartsWith("GLFW: Failed to initialize Window", StringComparison.Ordinal))
         {
-            return $"The window could not be opened ({Cause(lastError)}): Tight Spot needs OpenGL 3.3. {WindowLibraries.Packages}";
+            return $"The window could not be opened ({Cause(lastError)}): Tight Spot needs OpenGL 3.3. {WindowLibraries.Advice}";
         }
 
         return null;

@@ -5,6 +5,7 @@ using TightSpot.Platform.Raylib;
 WindowsConsole.AttachToParent();
 try
 {
+    SystemLibraries.EnsurePresent();
     return Run(args);
 }
 catch (StartupFailedException failure)
