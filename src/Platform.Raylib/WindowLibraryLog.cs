@@ -7,12 +7,17 @@ namespace TightSpot.Platform.Raylib;
 /// <summary>
 /// The window library's log, printed as the library prints it. The library goes on after its
 /// windowing layer fails to start and then crashes the process, but it logs the failure first:
-/// that line ends the game there, with one line saying what is wrong and exit code 1. Until the
-/// window is open the windowing layer's errors are held back, so that line is the only one.
+/// that line ends the game there, with one line saying what is wrong and exit code 1. So does an
+/// error that leaves the window without a drawing context, which the library does not survive
+/// either. Until the window is open the windowing layer's errors are held back, so that line is the only one.
 /// </summary>
 internal static unsafe class WindowLibraryLog
 {
     private const string ErrorPrefix = "GLFW: Error: ";
+
+    // The windowing layer's error codes that mean no OpenGL context: the graphics interface, its
+    // version or a pixel format the window asked for is not there.
+    private static readonly string[] NoContextErrors = ["65542", "65543", "65545"];
     private static readonly List<string> heldBack = [];
     private static string lastError = string.Empty;
     private static bool opening;
@@ -33,8 +38,14 @@ internal static unsafe class WindowLibraryLog
     }
 
     /// <summary>The one line for a start-up failure the library logged, or null when the message is no such failure.</summary>
-    internal static string? FailureFor(string message, string lastError, string? display)
+    internal static string? FailureFor(string message, string lastError, string? display, bool opening)
     {
+        if (opening && message.StartsWith(ErrorPrefix, StringComparison.Ordinal)
+            && NoContextErrors.Any(code => message.AsSpan(ErrorPrefix.Length).StartsWith($"{code} ", StringComparison.Ordinal)))
+        {
+            return $"The window could not be opened ({Cause(message)}): Tight Spot needs OpenGL 3.3. {WindowLibraries.Advice}";
+        }
+
         if (message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
         {
             return lastError.Contains("Failed to open display", StringComparison.Ordinal)
@@ -61,7 +72,7 @@ internal static unsafe class WindowLibraryLog
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
-        if (FailureFor(message, lastError, Environment.GetEnvironmentVariable("DISPLAY")) is { } failure)
+        if (FailureFor(message, lastError, Environment.GetEnvironmentVariable("DISPLAY"), opening) is { } failure)
         {
             StandardErrorCapture.End(passOn: false);
             Console.Error.WriteLine(failure);

@@ -60,6 +60,38 @@ public sealed class NoDisplayTests
         Assert.Empty(await output);
     }
 
+    [Theory]
+    [InlineData("-extension GLX", "", "GLX extension not found")]
+    [InlineData("", "2.1", "GLX: Failed to create context")]
+    public async Task A_display_without_OpenGL_3_3_is_named_in_one_line_and_exits_with_1(string serverOptions, string glVersion, string cause)
+    {
+        // A screen of its own, without the graphics interface or with an older version of it.
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-a", "-s", $"-screen 0 640x480x24 {serverOptions}", "dotnet", Path.Combine(AppContext.BaseDirectory, "TightSpot.dll"), "--data-dir", Path.Combine(Path.GetTempPath(), "tightspot-window", Guid.NewGuid().ToString("N")) })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (glVersion.Length > 0)
+        {
+            start.Environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        }
+
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await game.WaitForExitAsync(timeout.Token);
+
+        Assert.Equal(1, game.ExitCode);
+        var line = Assert.Single((await errors).TrimEnd('\n').Split('\n'));
+        Assert.StartsWith($"The window could not be opened (", line, StringComparison.Ordinal);
+        Assert.Contains(cause, line, StringComparison.Ordinal);
+        Assert.Contains("OpenGL 3.3", line, StringComparison.Ordinal);
+        Assert.Empty(await output);
+    }
+
     /// <summary>A local port above the X servers' base that answers every connection with something else.</summary>
     private sealed class Impostor : IDisposable
     {
