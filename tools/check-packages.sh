@@ -142,7 +142,7 @@ host_package() { dpkg-query -W -f '${Package}\n' "$1" 2>/dev/null | grep -E "$2"
 arm64_root() {
     local root=$work/arm64 apt
     mkdir -p "$root/lists/partial" "$root/cache/archives/partial" "$root/debs" "$root/sys"
-    apt=(apt-get -qq -o APT::Architecture=arm64 -o APT::Architectures::=arm64 -o "Dir::State::Lists=$root/lists"
+    apt=(apt-get -qq -o APT::Architecture=arm64 -o APT::Architectures::=arm64 -o APT::Sandbox::User=root -o "Dir::State::Lists=$root/lists"
         -o "Dir::Cache=$root/cache" -o Dir::State::Status=/dev/null)
     "${apt[@]}" update
     local packages=(libc6 libgcc-s1 libstdc++6 zlib1g "$(host_package 'libicu*' '^libicu[0-9]+$')" "$(host_package 'libssl3*' '^libssl3')")
