@@ -1,11 +1,21 @@
 #!/usr/bin/env bash
-# Fuzzes the stored-form reader: coverage-guided with afl-fuzz and SharpFuzz where both install
-# (apt's afl++ and the SharpFuzz.CommandLine dotnet tool), else a bounded mutation run. Every
-# input must give a result (never an exception), cost at most 64 KB + 128 bytes per input byte,
-# and a record read must write and read back the same. Failing inputs are copied to OUT.
-#   tools/fuzz-reader.sh [SECONDS] [OUT]     (default 120 s, tools/fuzz-findings)
+# Fuzzes the stored-form reader, or with --replay the recording reader: coverage-guided with afl-fuzz
+# and SharpFuzz where both install (apt's afl++ and the SharpFuzz.CommandLine dotnet tool), else a
+# bounded mutation run. Every input must give a result (never an exception), cost at most 64 KB + 128
+# (recordings: 64) bytes per input byte, and a record read must write and read back the same.
+# Failing inputs are copied to OUT.
+#   tools/fuzz-reader.sh [--replay] [SECONDS] [OUT]     (default 120 s, tools/fuzz-findings)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+reader=()
+namespace=GameScripts.Profile.StoredForm
+seedfiles=(tests/GameScripts.Tests/Profile/Fixtures/*.bin)
+if [ "${1:-}" = "--replay" ]; then
+    reader=(replay)
+    namespace=GameScripts.Replay
+    seedfiles=(tests/Replays/*.tsreplay)
+    shift
+fi
 seconds="${1:-120}"
 findings="$(realpath -m "${2:-tools/fuzz-findings}")"
 work="$(mktemp -d)"
@@ -13,8 +23,8 @@ trap 'rm -rf "$work"' EXIT
 
 dotnet build -c Release -v q --nologo tools/ReaderFuzz -o "$work/bin" >/dev/null
 fuzz="$work/bin/ReaderFuzz"
-"$fuzz" seeds "$work/seeds"
-cp tests/GameScripts.Tests/Profile/Fixtures/*.bin "$work/seeds/"
+"$fuzz" "${reader[@]}" seeds "$work/seeds"
+cp "${seedfiles[@]}" "$work/seeds/"
 
 sharpfuzz="$(command -v sharpfuzz || true)"
 if [ -z "$sharpfuzz" ] && command -v afl-fuzz >/dev/null; then
@@ -22,9 +32,9 @@ if [ -z "$sharpfuzz" ] && command -v afl-fuzz >/dev/null; then
 fi
 
 if command -v afl-fuzz >/dev/null && [ -n "$sharpfuzz" ]; then
-    "$sharpfuzz" "$work/bin/GameScripts.dll" GameScripts.Profile.StoredForm >/dev/null
+    "$sharpfuzz" "$work/bin/GameScripts.dll" "$namespace" >/dev/null
     AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1 \
-        afl-fuzz -i "$work/seeds" -o "$work/out" -t 5000 -m none -V "$seconds" -- "$fuzz" afl >"$work/afl.log" 2>&1 || {
+        afl-fuzz -i "$work/seeds" -o "$work/out" -t 5000 -m none -V "$seconds" -- "$fuzz" "${reader[@]}" afl >"$work/afl.log" 2>&1 || {
         tail -20 "$work/afl.log" >&2
         exit 1
     }
@@ -42,5 +52,5 @@ if command -v afl-fuzz >/dev/null && [ -n "$sharpfuzz" ]; then
     [ "$crashes" = 0 ] && [ "$hangs" = 0 ]
 else
     echo "afl-fuzz or sharpfuzz is not available; a bounded mutation run instead" >&2
-    "$fuzz" mutate "$work/seeds" "$seconds" "$findings"
+    "$fuzz" "${reader[@]}" mutate "$work/seeds" "$seconds" "$findings"
 fi

@@ -12,7 +12,8 @@ namespace TightSpot;
 internal static class GameRun
 {
     /// <param name="moreScenes">Registers scenes beside the game's (the window tests' own scenes).</param>
-    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null)
+    /// <param name="firstScene">Starts the first scene instead of the one the options name (a replay).</param>
+    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null, Action<Engine>? firstScene = null)
     {
         // Taken before the engine opens the log, so a second process garbles nothing.
         var dataDirectory = options.DataDirectory ?? GameFacts.DefaultDataDirectory();
@@ -34,7 +35,14 @@ internal static class GameRun
             {
                 GameSetup.Configure(engine);
                 moreScenes?.Invoke(engine);
-                engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
+                if (firstScene is not null)
+                {
+                    firstScene(engine);
+                }
+                else
+                {
+                    engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
+                }
             },
             QuitAfterSeconds = options.QuitAfter,
             QuitAfterFrames = quitAfterFrames,

@@ -51,6 +51,8 @@ internal sealed class LaunchOptions
           save show FILE        print the profile a stored file holds as JSON
           save list             list the profile and its kept copies (coins, level, date)
           save restore FILE     make a kept copy the current profile, keeping the current one aside
+          replay FILE           play a recorded run in the window (the Replays folder of the data folder keeps them)
+          replay --verify FILE  replay recorded runs headless; exit 1 unless each ends as it was recorded
         """;
 
     /// <summary>Parses the options; a message for the player when they are wrong.</summary>

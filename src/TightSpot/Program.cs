@@ -42,6 +42,11 @@ static int Run(string[] args)
         return VerifyLevelsCommand.Run(args);
     }
 
+    if (args.Length > 0 && args[0] == ReplayCommand.Name)
+    {
+        return ReplayCommand.Run(args);
+    }
+
     if (args.Length > 0 && args[0] == SoakCommand.Name)
     {
         return SoakCommand.Run(args);

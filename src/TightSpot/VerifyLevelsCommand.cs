@@ -7,9 +7,9 @@ using GameScripts.Level.Data;
 namespace TightSpot;
 
 /// <summary>
-/// `verify-levels [N|A-B] [--car ID|all] [--jobs N]`: the autopilot plays every chosen level with the
-/// chosen cars, headless, in worker processes of this program; prints a table and fails unless every
-/// level is won with enough time left and few enough hits.
+/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR]`: the autopilot plays every chosen level
+/// with the chosen cars, headless, in worker processes of this program; prints a table and fails unless every
+/// level is won with enough time left and few enough hits. With --replays each run is written to DIR as a recording.
 /// </summary>
 public static class VerifyLevelsCommand
 {
@@ -18,12 +18,28 @@ public static class VerifyLevelsCommand
     public const int MostHits = 1;
 
     private const string WorkerFlag = "--worker";
+    private const string ReplaysFlag = "--replays";
 
     public static int Run(string[] args)
     {
         if (args.Length > 1 && args[1] == WorkerFlag)
         {
-            return Worker.Serve(Console.In, Console.Out);
+            return Worker.Serve(Console.In, Console.Out, args.Length > 2 ? args[2] : null);
+        }
+
+        string? recordings = null;
+        var replays = Array.IndexOf(args, ReplaysFlag);
+        if (replays > 0)
+        {
+            if (replays + 1 >= args.Length)
+            {
+                Console.Error.WriteLine(ReplaysFlag + " needs a folder.");
+                return 2;
+            }
+
+            recordings = Path.GetFullPath(args[replays + 1]);
+            Directory.CreateDirectory(recordings);
+            args = [.. args.Where((_, i) => i != replays && i != replays + 1)];
         }
 
         var watch = Array.IndexOf(args, "--watch");
@@ -47,13 +63,13 @@ public static class VerifyLevelsCommand
         if (!TryParse(args, out var levels, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N]   or   verify-levels --watch N [--car ID]");
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR]   or   verify-levels --watch N [--car ID]");
             return 2;
         }
 
         var runs = levels.SelectMany(l => cars.Select(c => (Level: l, Car: c))).ToList();
         var clock = Stopwatch.StartNew();
-        var results = WorkerPool.RunAll(runs, jobs, WorkerArguments(), Progress);
+        var results = WorkerPool.RunAll(runs, jobs, WorkerArguments(recordings), Progress);
         Console.Error.WriteLine();
         Print(results, clock.Elapsed.TotalSeconds);
         return results.All(Passes) && results.Count == runs.Count ? 0 : 1;
@@ -73,7 +89,7 @@ public static class VerifyLevelsCommand
     private static void Progress(int done, int total, RunResult last) =>
         Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\r{done}/{total} level {last.Outcome.Level} car {last.Outcome.Car}: {(Passes(last) ? "ok" : "FAIL")}      "));
 
-    private static string[] WorkerArguments() => [Name, WorkerFlag];
+    private static string[] WorkerArguments(string? recordings) => recordings is null ? [Name, WorkerFlag] : [Name, WorkerFlag, recordings];
 
     private static void Print(List<RunResult> results, double wallSeconds)
     {

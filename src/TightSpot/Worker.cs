@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using GameScripts.Level.Autopilot;
+using GameScripts.Replay;
+using TightSpot.Platform.Services;
 
 namespace TightSpot;
 
-/// <summary>A worker process: reads "level car" lines, plays each with the autopilot and answers with a result line.</summary>
+/// <summary>
+/// A worker process: reads "level car" lines, plays each with the autopilot and answers with a result line;
+/// with a folder for recordings, writes each run there as "level-NNN-car-C.tsreplay".
+/// </summary>
 public static class Worker
 {
-    public static int Serve(TextReader input, TextWriter output)
+    public static int Serve(TextReader input, TextWriter output, string? recordings = null)
     {
         while (input.ReadLine() is { } line)
         {
@@ -23,7 +28,12 @@ public static class Worker
             AutopilotOutcome outcome;
             try
             {
-                outcome = AutopilotRun.Play(level, car);
+                Recording? recording;
+                (outcome, recording) = AutopilotRun.PlayRecorded(level, car);
+                if (recordings is not null && recording is not null)
+                {
+                    AtomicFile.Write(Path.Combine(recordings, RecordingName(level, car)), RecordingFormat.Write(recording));
+                }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -37,4 +47,7 @@ public static class Worker
 
         return 0;
     }
+
+    public static string RecordingName(int level, int car) =>
+        string.Create(CultureInfo.InvariantCulture, $"level-{level:000}-car-{car}{RecordingFormat.Extension}");
 }

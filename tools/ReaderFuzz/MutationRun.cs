@@ -7,11 +7,10 @@ internal static class MutationRun
 {
     private static readonly byte[] Interesting = [0x00, 0x01, 0x7F, 0x80, 0xFF, 0x0A, 0x0B, 0x0D, 0x0E, 0x11];
 
-    public static int Run(string seedDirectory, double seconds, string findings)
+    public static int Run(IReaderCheck check, string seedDirectory, double seconds, string findings)
     {
         var seeds = Directory.GetFiles(seedDirectory).Select(File.ReadAllBytes).Where(s => s.Length > 0).ToArray();
         var random = new Random(1);
-        var check = new ReaderCheck();
         var clock = Stopwatch.StartNew();
         long execs = 0;
         var failures = 0;

@@ -3,24 +3,40 @@ using GameScripts.Profile.StoredForm;
 using ReaderFuzz;
 using SharpFuzz;
 
-// Fuzzes the stored-form reader.
-//   ReaderFuzz seeds DIR                 write seed records (our writer's, a few shapes) into DIR
-//   ReaderFuzz afl                       one input on standard input per run, under afl-fuzz
-//                                        (the reader's assembly instrumented with sharpfuzz first)
-//   ReaderFuzz mutate DIR SECONDS OUT    a bounded mutation run over the seeds in DIR; failing inputs go to OUT
+// Fuzzes the stored-form reader, or with "replay" first the recording reader.
+//   ReaderFuzz [replay] seeds DIR                 write seed records (our writer's, a few shapes) into DIR
+//   ReaderFuzz [replay] afl                       one input on standard input per run, under afl-fuzz
+//                                                 (the reader's assembly instrumented with sharpfuzz first)
+//   ReaderFuzz [replay] mutate DIR SECONDS OUT    a bounded mutation run over the seeds in DIR; failing inputs go to OUT
+var replay = args is ["replay", ..];
+if (replay)
+{
+    args = args[1..];
+}
+
+IReaderCheck NewCheck() => replay ? new RecordingReaderCheck() : new ReaderCheck();
+
 switch (args)
 {
     case ["seeds", var directory]:
-        WriteSeeds(directory);
+        if (replay)
+        {
+            RecordingSeeds.Write(directory);
+        }
+        else
+        {
+            WriteSeeds(directory);
+        }
+
         return 0;
     case ["afl"]:
         // Instrumented code may run only inside the callback, once the fuzzer's shared memory is set up.
-        ReaderCheck? check = null;
+        IReaderCheck? check = null;
         Fuzzer.OutOfProcess.Run(stream =>
         {
             using var memory = new MemoryStream();
             stream.CopyTo(memory);
-            check ??= new ReaderCheck();
+            check ??= NewCheck();
             if (check.Check(memory.ToArray()) is { } problem)
             {
                 throw new InvalidOperationException(problem);
@@ -28,9 +44,9 @@ switch (args)
         });
         return 0;
     case ["mutate", var directory, var seconds, var findings]:
-        return MutationRun.Run(directory, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), findings);
+        return MutationRun.Run(NewCheck(), directory, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), findings);
     default:
-        Console.Error.WriteLine("Usage: ReaderFuzz seeds DIR | ReaderFuzz afl | ReaderFuzz mutate DIR SECONDS OUT");
+        Console.Error.WriteLine("Usage: ReaderFuzz [replay] seeds DIR | ReaderFuzz [replay] afl | ReaderFuzz [replay] mutate DIR SECONDS OUT");
         return 2;
 }
 

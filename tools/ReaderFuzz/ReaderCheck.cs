@@ -6,7 +6,7 @@ namespace ReaderFuzz;
 /// What must hold for any input: reading gives a result and never throws, costs at most a small
 /// multiple of the input's length in memory, and a record it reads writes and reads back the same.
 /// </summary>
-internal sealed class ReaderCheck
+internal sealed class ReaderCheck : IReaderCheck
 {
     private const long FixedAllowance = 64 * 1024;
     private const long BytesPerInputByte = 128;

@@ -31,7 +31,7 @@ public sealed class CollisionItems : Component, ICollisionEnterHandler, ICollisi
             return;
         }
 
-        var fresh = touching == 0 && Engine.Time.Time - apartSince > RetouchSeconds;
+        var fresh = touching == 0 && PhysicsWorld.Of(Engine).SimulatedSeconds - apartSince > RetouchSeconds;
         touching++;
         if (!fresh)
         {
@@ -58,7 +58,7 @@ public sealed class CollisionItems : Component, ICollisionEnterHandler, ICollisi
         touching--;
         if (touching == 0)
         {
-            apartSince = Engine.Time.Time;
+            apartSince = PhysicsWorld.Of(Engine).SimulatedSeconds;
         }
     }
 

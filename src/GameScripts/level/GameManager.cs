@@ -4,6 +4,8 @@ using GameScripts.Ads;
 using GameScripts.Data;
 using GameScripts.Level.Data;
 using GameScripts.Profile;
+using GameScripts.Replay;
+using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
 using TightSpot.Platform.Ads;
@@ -88,6 +90,7 @@ public sealed class GameManager : Component
     private Image? parkImgImage;
     private UiAnimation? parkImgAnimation;
     private bool doubleCoinsPaid;
+    private SessionStepper? stepper;
     private int shownSeconds = int.MinValue;
 
     /// <summary>True when the level or the car the profile names could not be shown and the scene went back to the menu.</summary>
@@ -141,8 +144,9 @@ public sealed class GameManager : Component
     public void StartLevelManager()
     {
         var state = SaveManager.Instance.State;
-        levelID = state.Selectlevel;
-        carID = state.SelectedCarID;
+        var replay = ReplayRequest.Of(Engine).Take();
+        levelID = replay?.Recording.Level ?? state.Selectlevel;
+        carID = replay?.Recording.Car ?? state.SelectedCarID;
         if (levelID < 1 || levelID > levelRoots.Length)
         {
             // A hand-edited or newer profile, or the command line, can name a level this scene does not have.
@@ -175,6 +179,21 @@ public sealed class GameManager : Component
 
         player = Engine.FindWithTag("Player");
         carBody = car.GetComponent<PhysicsBody>();
+        Player = car.GetComponent<VehicleController>();
+        if (replay is { } played)
+        {
+            IsReplay = true;
+            var driver = new ReplayDriver(played.Recording);
+            StepInputs = driver;
+            ReplayView.Attach(this, driver, played.StartStep);
+        }
+        else
+        {
+            var recorder = new RunRecorder();
+            StepInputs = recorder;
+            RunEnded += _ => KeepRecording(recorder);
+        }
+
         cinematicCamera = Engine.FindWithTag("CinematicCamera")?.GetComponent<Camera>();
         parkAlertImage = parkAlert?.GetComponent<Image>();
         parkAlertAnimation = parkAlert?.GetComponent<UiAnimation>();
@@ -194,8 +213,51 @@ public sealed class GameManager : Component
         }
     }
 
-    protected override void Update()
+    /// <summary>Physics steps since the level scene began: where a run's recorded inputs stand.</summary>
+    public long RunStep { get; private set; }
+
+    /// <summary>Physics steps the level clock has run (engine on, no pause, not decided): the same in every replay.</summary>
+    public long ClockSteps { get; private set; }
+
+    /// <summary>Seconds the level clock has run, in whole physics steps; things that move with the level's time follow it.</summary>
+    public double LevelSeconds => ClockSteps * (double)PhysicsWorld.Of(Engine).FixedTimeStep;
+
+    /// <summary>The level's time limit as its file gives it.</summary>
+    public float TimeLimit => levelID >= 1 && levelID <= levelRoots.Length ? levelRoots[levelID - 1].GetComponent<LevelContent>()?.Data?.TimeLimit ?? 0 : 0;
+
+    /// <summary>The car being driven, once the level is shown.</summary>
+    public VehicleController? Player { get; private set; }
+
+    /// <summary>What feeds the run its controls at the start of every physics step: the player's, recorded, or a replay's.</summary>
+    public IStepInputs? StepInputs { get; set; }
+
+    /// <summary>A replay plays: the run decides as it did, but pays, saves and shows no panel.</summary>
+    public bool IsReplay { get; set; }
+
+    /// <summary>The run just decided, as recorded; null in a replay and until a run ends.</summary>
+    public Recording? LastRecording { get; private set; }
+
+    /// <summary>Called once when the run is decided, in the step that decided it.</summary>
+    public event Action<GameManager>? RunEnded;
+
+    protected override void OnEnable() => PhysicsWorld.Of(Engine).AddStepper(stepper ??= new SessionStepper(this), SessionStepper.Order);
+
+    protected override void OnDisable()
     {
+        if (stepper is not null)
+        {
+            PhysicsWorld.Of(Engine).RemoveStepper(stepper);
+        }
+    }
+
+    /// <summary>
+    /// One physics step of the session: the controls are taken (or replayed), then the clock, the hits and the
+    /// zones decide, so a run ends in the same step whatever the frames were.
+    /// </summary>
+    public void StepSession(float dt)
+    {
+        StepInputs?.BeforeStep(this, RunStep);
+        RunStep++;
         if (!engineRunning)
         {
             return;
@@ -203,7 +265,7 @@ public sealed class GameManager : Component
 
         if (!park && !pause)
         {
-            TimeCollisionControl();
+            TimeCollisionControl(dt);
             if (!AllZonesTaken())
             {
                 SetParkPrompt(false);
@@ -225,8 +287,8 @@ public sealed class GameManager : Component
                 {
                     SetCarFrozen(true);
 
-                    // A level lost in this same frame keeps its failure panel over the game, not over the win's orbit.
-                    if (cinematicCamera is not null && !failed)
+                    // A level lost in this same step keeps its failure panel over the game, not over the win's orbit.
+                    if (cinematicCamera is not null && !failed && !IsReplay)
                     {
                         cinematicCamera.Enabled = true;
                     }
@@ -246,11 +308,12 @@ public sealed class GameManager : Component
         }
     }
 
-    public void TimeCollisionControl()
+    public void TimeCollisionControl(float dt)
     {
         if (gameTime > 0 && gameCollision < 3 && !pause && !success && !failed)
         {
-            gameTime -= Engine.Time.DeltaTime;
+            gameTime -= dt;
+            ClockSteps++;
             ShowSeconds((int)gameTime);
         }
         else if (gameTime <= 0 || gameCollision >= 3)
@@ -264,6 +327,12 @@ public sealed class GameManager : Component
     {
         if (panelOpen)
         {
+            return;
+        }
+
+        if (IsReplay)
+        {
+            EndReplayed(won: true);
             return;
         }
 
@@ -309,12 +378,19 @@ public sealed class GameManager : Component
 
         panelOpen = true;
         SaveManager.Instance.AutoSave();
+        RunEnded?.Invoke(this);
     }
 
     public void FailedCanvasOpen()
     {
         if (panelOpen)
         {
+            return;
+        }
+
+        if (IsReplay)
+        {
+            EndReplayed(won: false);
             return;
         }
 
@@ -347,6 +423,26 @@ public sealed class GameManager : Component
         {
             failedInternetConnection?.SetActive(!Engine.App.IsNetworkReachable);
         }
+
+        RunEnded?.Invoke(this);
+    }
+
+    /// <summary>A replayed run ends as the recorded one did, with nothing paid or saved and the panels left shut.</summary>
+    private void EndReplayed(bool won)
+    {
+        if (!won && !(gameTime > 0))
+        {
+            gameTime = 0;
+            ShowSeconds(0);
+        }
+
+        success = won;
+        failed = !won;
+        pause = false;
+        park = won;
+        ReleaseGas();
+        panelOpen = true;
+        RunEnded?.Invoke(this);
     }
 
     public void PauseCanvasOpen()
@@ -514,7 +610,6 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Lets go of the on-screen gas control as a panel opens; there is none when the controller type hides the controls.</summary>
     /// <summary>
     /// A level whose file is missing or broken is not played: back to the menu, as for a level outside the
     /// list, with a line on the screen that says why.
@@ -536,6 +631,22 @@ public sealed class GameManager : Component
         }
     }
 
+    private void KeepRecording(RunRecorder recorder)
+    {
+        var state = SaveManager.Instance.State;
+        var paint = CarBodyMaterials.Of(Engine).Materials is { } looks && carID < looks.Count ? Pack(looks[carID].Color) : 0u;
+        var layout = (byte)((state.ControlMode != 0 ? 1 : 0) | (state.DriveMode != 0 ? 2 : 0));
+        LastRecording = recorder.Finish(this, paint, layout);
+        ReplayLibrary.Of(Engine).Keep(LastRecording);
+    }
+
+    private static uint Pack(Color color)
+    {
+        static uint Byte(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+        return Byte(color.R) | (Byte(color.G) << 8) | (Byte(color.B) << 16) | (Byte(color.A) << 24);
+    }
+
+    /// <summary>Lets go of the on-screen gas control as a panel opens; there is none when the controller type hides the controls.</summary>
     private void ReleaseGas()
     {
         var gas = Engine.FindWithTag("Gas")?.GetComponent<OnScreenButton>();
@@ -575,5 +686,13 @@ public sealed class GameManager : Component
         {
             label.Value = value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The session's share of every physics step; it runs before the cars so they act on what it leaves.</summary>
+    private sealed class SessionStepper(GameManager session) : IPhysicsStepper
+    {
+        public const int Order = -100;
+
+        public void FixedStep(float deltaTime) => session.StepSession(deltaTime);
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     public int Simulate(float deltaTime)
     {
         Sync();
-        accumulator += deltaTime;
+        accumulator += deltaTime * TimeScale;
         var steps = 0;
         while (accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)
         {

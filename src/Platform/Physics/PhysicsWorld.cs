@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<ColliderRegistration> registrations = [];
     private readonly List<TriggerVolume> triggers = [];
     private readonly List<IPhysicsStepper> steppers = [];
+    private readonly List<int> stepperOrders = [];
     private readonly Dictionary<RigidBodyShape, ColliderRegistration> shapeOwners = [];
     private readonly ContactTracker contacts = new();
     private readonly LayerCollisionFilter layerFilter;
@@ -63,10 +64,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Steps one frame may run; frame time beyond them is dropped so a stall never snowballs.</summary>
     public int MaxStepsPerFrame { get; set; } = 10;
 
+    /// <summary>Simulated seconds per frame second: 0.5 plays at half speed, 0 holds the world (a replay paused).</summary>
+    public float TimeScale { get; set; } = 1f;
+
     /// <summary>How far the frame is between the last two steps (0-1); drawn poses use it.</summary>
     public float Alpha { get; private set; }
 
     public long StepCount { get; private set; }
+
+    /// <summary>Seconds of simulation so far: the steps taken times their length, whatever the frames were.</summary>
+    public double SimulatedSeconds => StepCount * (double)FixedTimeStep;
 
     /// <summary>Steps a body pair must stay apart before a touch counts as ended.</summary>
     public int SeparationSteps
@@ -89,9 +96,33 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public bool GetLayerCollision(int layerA, int layerB) => layerFilter.Get(layerA, layerB);
 
-    public void AddStepper(IPhysicsStepper stepper) => steppers.Add(stepper);
+    public void AddStepper(IPhysicsStepper stepper) => AddStepper(stepper, 0);
 
-    public void RemoveStepper(IPhysicsStepper stepper) => steppers.Remove(stepper);
+    /// <summary>
+    /// Steppers run by <paramref name="order"/>, lowest first, and in the order they were added within one
+    /// order: what feeds a vehicle its controls runs before the vehicle, however the scene was built.
+    /// </summary>
+    public void AddStepper(IPhysicsStepper stepper, int order)
+    {
+        var at = stepperOrders.Count;
+        while (at > 0 && stepperOrders[at - 1] > order)
+        {
+            at--;
+        }
+
+        steppers.Insert(at, stepper);
+        stepperOrders.Insert(at, order);
+    }
+
+    public void RemoveStepper(IPhysicsStepper stepper)
+    {
+        var at = steppers.IndexOf(stepper);
+        if (at >= 0)
+        {
+            steppers.RemoveAt(at);
+            stepperOrders.RemoveAt(at);
+        }
+    }
 
     public void Dispose() => World.Dispose();
 }

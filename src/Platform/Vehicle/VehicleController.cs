@@ -8,10 +8,11 @@ namespace TightSpot.Platform.Vehicle;
 
 /// <summary>
 /// A drivable car: engine, gears, inputs, indicators, lights and engine sound on top of a
-/// <see cref="PhysicsBody"/> with ray-cast wheels. Inputs are read at the end of every frame and act on
-/// the physics steps of the next one.
+/// <see cref="PhysicsBody"/> with ray-cast wheels. Inputs are read at the start of every physics step, and
+/// gear changes and their timing run in steps too, so the same inputs per step drive the same way at any
+/// frame rate.
 /// </summary>
-public sealed class VehicleController : Component
+public sealed class VehicleController : Component, IPhysicsStepper
 {
     /// <summary>Seconds per blink of the indicators (on, then off).</summary>
     public const float BlinkHalfPeriod = 0.4f;
@@ -27,6 +28,9 @@ public sealed class VehicleController : Component
     private float brake;
     private float steer;
     private int shiftToken;
+    private int? requestedGear;
+    private int shiftTarget;
+    private float shiftLeft;
     private float blinkClock;
     private float revs;
 
@@ -166,7 +170,7 @@ public sealed class VehicleController : Component
     {
         if (CurrentGear < ForwardGearCount - 1)
         {
-            StartRoutine(ChangeGear(CurrentGear + 1));
+            RequestGear(CurrentGear + 1);
         }
     }
 
@@ -174,34 +178,88 @@ public sealed class VehicleController : Component
     {
         if (CurrentGear > -1)
         {
-            StartRoutine(ChangeGear(CurrentGear - 1));
+            RequestGear(CurrentGear - 1);
         }
     }
 
     /// <summary>
-    /// The gear change as a routine (run it with <see cref="Component.StartRoutine"/>): the drive is cut for
-    /// <see cref="VehicleData.ShiftTime"/>, then <paramref name="gear"/> (0 first, -1 reverse) is engaged.
-    /// A later change overrides one still running.
+    /// The gear change as a routine (run it with <see cref="Component.StartRoutine"/>): asks for the gear
+    /// (see <see cref="RequestGear"/>) and lasts until it is engaged or a later change overrides it.
     /// </summary>
     public IEnumerator ChangeGear(int gear)
     {
-        var target = Math.Clamp(gear, -1, ForwardGearCount - 1);
-        var token = ++shiftToken;
-        IsShifting = true;
-        var waited = 0f;
-        while (waited < data.ShiftTime)
+        RequestGear(gear);
+        var token = shiftToken;
+        while (IsShifting && token == shiftToken)
         {
             yield return null;
-            if (token != shiftToken)
-            {
-                yield break;
-            }
+        }
+    }
 
-            waited += Engine.Time.DeltaTime;
+    /// <summary>
+    /// Asks for <paramref name="gear"/> (0 first, -1 reverse): from the next physics step the drive is cut for
+    /// <see cref="VehicleData.ShiftTime"/>, then the gear is engaged. A later request overrides one still running.
+    /// </summary>
+    public void RequestGear(int gear)
+    {
+        requestedGear = Math.Clamp(gear, -1, ForwardGearCount - 1);
+        shiftToken++;
+        IsShifting = true;
+    }
+
+    /// <summary>What the car is told to do as of now: the inputs the next physics step acts on.</summary>
+    public VehicleInputs CaptureInputs() => new()
+    {
+        Gas = gas,
+        Brake = brake,
+        Steer = steer,
+        RequestedGear = requestedGear,
+        NeutralGear = NeutralGear,
+        SemiAutomaticGear = SemiAutomaticGear,
+        EngineRunning = EngineRunning,
+        CanControl = CanControl,
+    };
+
+    /// <summary>Puts the car in the state <paramref name="inputs"/> describe, as <see cref="CaptureInputs"/> took them.</summary>
+    public void ApplyInputs(in VehicleInputs inputs)
+    {
+        gas = inputs.Gas;
+        brake = inputs.Brake;
+        steer = inputs.Steer;
+        if (inputs.RequestedGear is { } gear)
+        {
+            RequestGear(gear);
+        }
+        else
+        {
+            requestedGear = null;
         }
 
-        CurrentGear = target;
-        IsShifting = false;
+        NeutralGear = inputs.NeutralGear;
+        SemiAutomaticGear = inputs.SemiAutomaticGear;
+        CanControl = inputs.CanControl;
+        if (inputs.EngineRunning)
+        {
+            StartEngine();
+        }
+        else
+        {
+            StopEngine();
+        }
+    }
+
+    /// <summary>One physics step: the gear change under way, the gears that change by themselves, then the wheels.</summary>
+    public void FixedStep(float deltaTime)
+    {
+        if (wheels is null)
+        {
+            return;
+        }
+
+        StepShift(deltaTime);
+        ShiftByItself();
+        wheels.Command = BuildCommand();
+        wheels.FixedStep(deltaTime);
     }
 
     protected internal override void Awake()
@@ -212,23 +270,16 @@ public sealed class VehicleController : Component
 
     protected internal override void OnEnable()
     {
-        if (wheels is not null)
-        {
-            PhysicsWorld.Of(Engine).AddStepper(wheels);
-        }
-
+        PhysicsWorld.Of(Engine).AddStepper(this);
         VehicleRegistry.Of(Engine).Shown(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (wheels is not null)
-        {
-            PhysicsWorld.Of(Engine).RemoveStepper(wheels);
-        }
-
+        PhysicsWorld.Of(Engine).RemoveStepper(this);
         VehicleRegistry.Of(Engine).Hidden(this);
         IsShifting = false;
+        requestedGear = null;
         shiftToken++;
     }
 
@@ -240,8 +291,6 @@ public sealed class VehicleController : Component
         }
 
         var dt = Engine.Time.DeltaTime;
-        ShiftByItself();
-        wheels.Command = BuildCommand();
         UpdateLamps(dt);
         UpdateEngineSound(dt);
     }
@@ -251,17 +300,28 @@ public sealed class VehicleController : Component
         var body = Body!;
         body.Mass = data.Mass;
         body.CenterOfMass = new Vector3(0, data.CenterOfMassHeight, data.CenterOfMassForward);
-        var world = PhysicsWorld.Of(Engine);
-        var wasStepping = wheels is not null && IsActiveAndEnabled;
-        if (wasStepping)
+        wheels = new RaycastWheels(body, data);
+    }
+
+    private void StepShift(float dt)
+    {
+        if (requestedGear is { } gear)
         {
-            world.RemoveStepper(wheels!);
+            shiftTarget = gear;
+            shiftLeft = data.ShiftTime;
+            requestedGear = null;
         }
 
-        wheels = new RaycastWheels(body, data);
-        if (wasStepping)
+        if (!IsShifting)
         {
-            world.AddStepper(wheels);
+            return;
+        }
+
+        shiftLeft -= dt;
+        if (shiftLeft <= 0)
+        {
+            CurrentGear = shiftTarget;
+            IsShifting = false;
         }
     }
 
@@ -277,13 +337,13 @@ public sealed class VehicleController : Component
         {
             if (CurrentGear >= 0 && brake > 0.1f && gas < 0.05f)
             {
-                StartRoutine(ChangeGear(-1));
+                RequestGear(-1);
                 return;
             }
 
             if (CurrentGear < 0 && gas > 0.1f && brake < 0.05f)
             {
-                StartRoutine(ChangeGear(0));
+                RequestGear(0);
                 return;
             }
         }
@@ -295,11 +355,11 @@ public sealed class VehicleController : Component
 
         if (CurrentGear < ForwardGearCount - 1 && gas > 0.1f && speed > ShiftUpShare * TopSpeed(CurrentGear))
         {
-            StartRoutine(ChangeGear(CurrentGear + 1));
+            RequestGear(CurrentGear + 1);
         }
         else if (CurrentGear > 0 && speed < ShiftDownShare * TopSpeed(CurrentGear - 1))
         {
-            StartRoutine(ChangeGear(CurrentGear - 1));
+            RequestGear(CurrentGear - 1);
         }
     }
 

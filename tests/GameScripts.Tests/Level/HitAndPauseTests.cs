@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameScripts.Level;
 using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Audio;
@@ -149,9 +150,9 @@ public sealed class HitAndPauseTests : IDisposable
         rig.Frames(2);
         Assert.True(gm.failed);
         Assert.Equal(0f, rig.Vehicle.GasInput);
-        var speed = rig.Vehicle.ForwardSpeed;
+        var at = rig.Car.Position;
         rig.Frames(60);
-        Assert.True(rig.Vehicle.ForwardSpeed < speed, "the car kept driving behind the failure panel");
+        Assert.True(Vector3.Distance(at, rig.Car.Position) < 0.1f, "the car kept driving behind the failure panel");
     }
 
     [Theory]

@@ -34,21 +34,22 @@ public sealed class LevelSessionTests : IDisposable
         Assert.False(gm.success);
         Assert.False(gm.parkAlert!.GetComponent<TightSpot.Platform.Ui.Image>()!.Enabled);
 
+        // The clock runs in physics steps: a quarter of a second of frames takes a quarter of a second off.
         Array.Fill(gm.trigger, false);
         gm.engineRunning = true;
-        rig.Frames(1, 0.25);
+        rig.Frames(5, 0.05);
         Assert.Equal(limit - 0.25f, gm.gameTime, 3);
     }
 
     [Fact]
-    public void A_win_in_the_frame_the_clock_crosses_zero_counts_and_shows_0s_without_bonus()
+    public void A_win_in_the_step_the_clock_crosses_zero_counts_and_shows_0s_without_bonus()
     {
         var gm = rig.Play(1);
-        gm.gameTime = 0.01f;
+        gm.gameTime = 0.005f;
         gm.levelCoins = 60;
         var coins = rig.State.Coins;
         rig.Park();
-        rig.Frames(1, 0.02);
+        rig.Frames(1, 0.01);
         Assert.True(gm.success);
         Assert.Equal("0s", gm.gameTimeCountText!.Value);
         Assert.Equal("60", gm.levelCoinsCount!.Value);
@@ -60,7 +61,7 @@ public sealed class LevelSessionTests : IDisposable
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(-3f, 1)]
-    [InlineData(0.05f, 4)]
+    [InlineData(0.045f, 3)]
     public void Time_running_out_loses_and_a_later_bay_entry_does_not_win(float limit, int framesToLoss)
     {
         var gm = rig.Play(1);
@@ -91,7 +92,7 @@ public sealed class LevelSessionTests : IDisposable
         gm.levelCoins = coins;
         var before = rig.State.Coins;
         rig.Park();
-        rig.Frames(1, 0.001);
+        rig.Frames(1, 0.01);
         Assert.Equal(paid, rig.State.Coins - before);
         Assert.Equal(Whole(paid), gm.levelCoinsCount!.Value);
     }
@@ -157,7 +158,7 @@ public sealed class LevelSessionTests : IDisposable
         gm.gameTime = 10.5f;
         gm.levelCoins = 30;
         rig.Park();
-        rig.Frames(1, 0.001);
+        rig.Frames(1, 0.01);
         var afterWin = rig.State.Coins;
 
         gm.RewardedShowVideo2XCoinsCompleted(default!);

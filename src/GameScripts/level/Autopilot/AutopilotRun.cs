@@ -1,4 +1,5 @@
 using GameScripts.Profile;
+using GameScripts.Replay;
 using GameScripts.Scenes;
 using TightSpot.Platform.Scenes;
 
@@ -13,7 +14,27 @@ public static class AutopilotRun
     private const double Overtime = 5;
 
     /// <summary>Plays level <paramref name="level"/> with car <paramref name="car"/>; the data folder is made and removed here.</summary>
-    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null)
+    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null) => PlayRecorded(level, car, resourceRoot).Outcome;
+
+    /// <summary>As <see cref="Play"/>, with the run's recording (null when the level never decided).</summary>
+    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null) =>
+        InScratchEngine(resourceRoot, engine =>
+        {
+            var session = Show(engine, level, car);
+            var pilot = new Autopilot(session);
+            var frames = (int)((session.gameTime + Overtime) / FrameSeconds);
+            for (var i = 0; i < frames && pilot.Outcome is null; i++)
+            {
+                pilot.BeforeFrame();
+                engine.RunFrame(FrameSeconds);
+            }
+
+            var outcome = pilot.Outcome ?? new AutopilotOutcome(level, car, false, session.gameTime, 0, (int)session.gameCollision, double.NaN, 0, "never ended");
+            return (outcome, session.LastRecording);
+        });
+
+    /// <summary>Runs <paramref name="play"/> in a headless engine of its own on a scratch data folder, removed afterwards.</summary>
+    public static T InScratchEngine<T>(string? resourceRoot, Func<Engine, T> play)
     {
         var data = Path.Combine(Path.GetTempPath(), "tightspot-autopilot", Guid.NewGuid().ToString("N"));
         try
@@ -28,16 +49,7 @@ public static class AutopilotRun
                 ResourceRoot = resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
             });
             GameSetup.Configure(engine);
-            var session = Show(engine, level, car);
-            var pilot = new Autopilot(session);
-            var frames = (int)((session.gameTime + Overtime) / FrameSeconds);
-            for (var i = 0; i < frames && pilot.Outcome is null; i++)
-            {
-                pilot.BeforeFrame();
-                engine.RunFrame(FrameSeconds);
-            }
-
-            return pilot.Outcome ?? new AutopilotOutcome(level, car, false, session.gameTime, 0, (int)session.gameCollision, double.NaN, 0, "never ended");
+            return play(engine);
         }
         finally
         {
