@@ -1,4 +1,5 @@
 using GameScripts;
+using GameScripts.Replay;
 using GameScripts.Scenes;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Raylib;
@@ -33,6 +34,7 @@ internal static class GameRun
         {
             SetUp = () =>
             {
+                engine.Service<IAutopilotRecorder>(static _ => new ProcessAutopilotRecorder());
                 GameSetup.Configure(engine);
                 moreScenes?.Invoke(engine);
                 if (firstScene is not null)

@@ -51,7 +51,7 @@ public static class WorkerPool
         return results;
     }
 
-    private static Process Start(string[] arguments)
+    internal static Process Start(string[] arguments)
     {
         var start = new ProcessStartInfo
         {

@@ -185,13 +185,17 @@ public sealed class GameManager : Component
             IsReplay = true;
             var driver = new ReplayDriver(played.Recording);
             StepInputs = driver;
-            ReplayView.Attach(this, driver, played.StartStep);
+            ReplayView.Attach(this, driver, played.StartStep, played.Style);
         }
         else
         {
             var recorder = new RunRecorder();
             StepInputs = recorder;
             RunEnded += _ => KeepRecording(recorder);
+            if (ReplayLibrary.Of(Engine).Best(levelID) is { } best)
+            {
+                Ghost = GhostCar.Show(this, best);
+            }
         }
 
         cinematicCamera = Engine.FindWithTag("CinematicCamera")?.GetComponent<Camera>();
@@ -213,7 +217,7 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Physics steps since the level scene began: where a run's recorded inputs stand.</summary>
+    /// <summary>Physics steps since the run began (the level shown, the car at its start): where a run's recorded inputs stand.</summary>
     public long RunStep { get; private set; }
 
     /// <summary>Physics steps the level clock has run (engine on, no pause, not decided): the same in every replay.</summary>
@@ -233,6 +237,9 @@ public sealed class GameManager : Component
 
     /// <summary>A replay plays: the run decides as it did, but pays, saves and shows no panel.</summary>
     public bool IsReplay { get; set; }
+
+    /// <summary>The see-through car of the level's best run, when there is one.</summary>
+    public GhostCar? Ghost { get; private set; }
 
     /// <summary>The run just decided, as recorded; null in a replay and until a run ends.</summary>
     public Recording? LastRecording { get; private set; }
@@ -256,7 +263,12 @@ public sealed class GameManager : Component
     /// </summary>
     public void StepSession(float dt)
     {
-        StepInputs?.BeforeStep(this, RunStep);
+        if (StepInputs is null)
+        {
+            return;
+        }
+
+        StepInputs.BeforeStep(this, RunStep);
         RunStep++;
         if (!engineRunning)
         {
@@ -365,6 +377,7 @@ public sealed class GameManager : Component
         }
 
         state.Diamonds += levelDiamonds;
+        ShowMeOffers.Of(Engine).Won(levelID);
         successCanvas?.SetActive(true);
         if (state.LevelPassed >= 100 || IsLastLevel)
         {
@@ -378,7 +391,7 @@ public sealed class GameManager : Component
 
         panelOpen = true;
         SaveManager.Instance.AutoSave();
-        RunEnded?.Invoke(this);
+        EndRun();
     }
 
     public void FailedCanvasOpen()
@@ -412,6 +425,7 @@ public sealed class GameManager : Component
         pauseCanvas?.SetActive(false);
         failedCanvas?.SetActive(true);
         panelOpen = true;
+        ShowMeOffers.Of(Engine).Failed(levelID, carID);
         var manager = SaveManager.Instance;
         manager.AutoSave();
         if (manager.State.LevelPassed >= 100 || IsLastLevel)
@@ -424,6 +438,15 @@ public sealed class GameManager : Component
             failedInternetConnection?.SetActive(!Engine.App.IsNetworkReachable);
         }
 
+        EndRun();
+    }
+
+    /// <summary>The steps the run took, up to and including the one that decided it; null until then.</summary>
+    public long? EndStep { get; private set; }
+
+    private void EndRun()
+    {
+        EndStep = RunStep;
         RunEnded?.Invoke(this);
     }
 
@@ -442,7 +465,7 @@ public sealed class GameManager : Component
         park = won;
         ReleaseGas();
         panelOpen = true;
-        RunEnded?.Invoke(this);
+        EndRun();
     }
 
     public void PauseCanvasOpen()
@@ -478,6 +501,16 @@ public sealed class GameManager : Component
         gameCanvas?.SetActive(true);
         controllerCanvas?.SetActive(true);
         panelOpen = false;
+    }
+
+    /// <summary>Plays the run just won back, with the replay controls.</summary>
+    public void WatchReplayButton()
+    {
+        ButtonClickSound();
+        if (LastRecording is { } recording)
+        {
+            ReplayPlayback.Play(Engine, recording);
+        }
     }
 
     public void MainMenuButton()

@@ -30,7 +30,7 @@ public static class ReplayCheck
         var state = SaveManager.Instance.State;
         state.FirstGameLogin = true;
         state.ControlMode = 0;
-        ReplayRequest.Of(engine).Set(recording, 0);
+        ReplayRequest.Of(engine).Set(recording, 0, ReplayStyle.Watch);
         engine.Scenes.Load(LevelScene.Name);
         engine.RunFrame(frameSeconds(0));
         var session = engine.FindWithTag("GameManager")?.GetComponent<GameManager>() ?? throw new InvalidOperationException("The level scene has no session.");

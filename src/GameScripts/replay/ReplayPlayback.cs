@@ -10,9 +10,9 @@ namespace GameScripts.Replay;
 public static class ReplayPlayback
 {
     /// <summary>Loads the level scene to play <paramref name="recording"/>; <paramref name="startStep"/> skips ahead to that step.</summary>
-    public static void Play(Engine engine, Recording recording, int startStep = 0)
+    public static void Play(Engine engine, Recording recording, int startStep = 0, ReplayStyle? style = null)
     {
-        ReplayRequest.Of(engine).Set(recording, startStep);
+        ReplayRequest.Of(engine).Set(recording, startStep, style ?? ReplayStyle.Watch);
         LoadingScreen.LevelLoading("Level");
     }
 
@@ -35,29 +35,30 @@ public static class ReplayPlayback
     }
 }
 
+/// <summary>How a replay is shown: its title and the scene its way out leads to.</summary>
+public sealed record ReplayStyle(string TitleId, string Title, string ExitScene)
+{
+    /// <summary>A run of the player's, watched back: leaving goes to the menu.</summary>
+    public static readonly ReplayStyle Watch = new("Replay", "REPLAY", "Menu");
+
+    /// <summary>The autopilot's drive of a level the player is stuck on: leaving tries the level again.</summary>
+    public static readonly ReplayStyle ShowMe = new("ShowMeTitle", "SHOWN THE WAY", "Level");
+}
+
 /// <summary>The recording the next "Level" scene plays instead of a drive, taken once by the scene.</summary>
 public sealed class ReplayRequest
 {
-    private Recording? pending;
-    private int pendingStart;
+    private (Recording Recording, int StartStep, ReplayStyle Style)? pending;
 
     public static ReplayRequest Of(Engine engine) => engine.Service(static _ => new ReplayRequest());
 
-    public void Set(Recording recording, int startStep)
-    {
-        pending = recording;
-        pendingStart = Math.Max(0, startStep);
-    }
+    public void Set(Recording recording, int startStep, ReplayStyle style) => pending = (recording, Math.Max(0, startStep), style);
 
-    /// <summary>The recording asked for and the step to start at, or null; asking clears it.</summary>
-    public (Recording Recording, int StartStep)? Take()
+    /// <summary>The recording asked for, the step to start at and how to show it, or null; asking clears it.</summary>
+    public (Recording Recording, int StartStep, ReplayStyle Style)? Take()
     {
-        if (pending is not { } recording)
-        {
-            return null;
-        }
-
+        var taken = pending;
         pending = null;
-        return (recording, pendingStart);
+        return taken;
     }
 }

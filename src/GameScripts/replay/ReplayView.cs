@@ -1,25 +1,56 @@
+using System.Globalization;
 using GameScripts.Level;
+using GameScripts.Scenes.Level;
+using GameScripts.Scenes.Widgets;
+using GameScripts.Startup;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Physics;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Replay;
 
 /// <summary>
 /// Watching a recording in the level scene: play and pause, 0.5x, 1x and 2x, and seeking. Seeking ahead
 /// runs the steps at once, a few thousand a frame; seeking back plays the level again from its start up
-/// to the step asked for, since a run can only be rebuilt by driving it.
+/// to the step asked for, since a run can only be rebuilt by driving it. Keys: Space plays or pauses,
+/// 1 2 3 pick the speed, the arrows jump five seconds, C changes the camera, Esc leaves for the menu.
 /// </summary>
 public sealed class ReplayView : Component
 {
     /// <summary>Steps a seeking frame runs at most, so a long seek shows its progress rather than freezing.</summary>
     public const int SeekStepsPerFrame = 2_000;
 
-    private static readonly float[] Speeds = [0.5f, 1f, 2f];
+    /// <summary>Seconds the arrow keys jump.</summary>
+    public const float JumpSeconds = 5f;
+
+    /// <summary>Seconds the scrubber must rest before a seek back replays the level up to it.</summary>
+    private const float ScrubSettleSeconds = 0.3f;
+
+    public const string PauseSymbol = "II";
+    public const string PlaySymbol = "\u25B6";
+
+    public static readonly float[] Speeds = [0.5f, 1f, 2f];
 
     private GameManager? session;
     private ReplayDriver? driver;
     private int seekTarget;
     private int speedIndex = 1;
+    private int? scrubTarget;
+    private float scrubRest;
+    private bool showingValue;
+
+    public Text? Title { get; set; }
+
+    public Button? PlayButton { get; set; }
+
+    public List<Button> SpeedButtons { get; } = [];
+
+    public Scrollbar? Scrubber { get; set; }
+
+    public Text? Clock { get; set; }
 
     public ReplayDriver? Driver => driver;
 
@@ -33,17 +64,50 @@ public sealed class ReplayView : Component
     /// <summary>The recorded run has played to its end.</summary>
     public bool Ended => session is { success: true } or { failed: true } || (driver?.AtEnd ?? false);
 
-    public static ReplayView Attach(GameManager session, ReplayDriver driver, int startStep)
+    public ReplayStyle Style { get; private set; } = ReplayStyle.Watch;
+
+    public static ReplayView Attach(GameManager session, ReplayDriver driver, int startStep, ReplayStyle style)
     {
         var view = session.GameObject.AddComponent<ReplayView>();
         view.session = session;
         view.driver = driver;
+        view.Style = style;
         view.seekTarget = Math.Min(startStep, driver.Recording.StepCount);
         session.controllerCanvas?.SetActive(false);
+        session.Engine.FindWithTag("PauseButton")?.SetActive(false);
+        SetEnabled(session.GetComponent<PauseKey>(), false);
+        SetEnabled(session.GetComponent<FocusPause>(), false);
+        ReplayBar.Build(session.Engine, view);
         return view;
     }
 
-    public void TogglePause() => Paused = !Paused;
+    /// <summary>The scrubber was moved to <paramref name="share"/> of the run.</summary>
+    public void Scrub(float share)
+    {
+        if (driver is null || showingValue)
+        {
+            return;
+        }
+
+        scrubTarget = (int)MathF.Round(share * driver.Recording.StepCount);
+        scrubRest = 0;
+    }
+
+    public void NextCamera() => VehicleRegistry.Of(Engine).ActivePlayerCamera?.NextMode();
+
+    public void Exit() => LoadingScreen.LevelLoading(Style.ExitScene);
+
+    /// <summary>Plays or pauses; at the end, plays the run again from its start.</summary>
+    public void TogglePause()
+    {
+        if (Ended && driver is not null)
+        {
+            ReplayPlayback.Play(Engine, driver.Recording, 0, Style);
+            return;
+        }
+
+        Paused = !Paused;
+    }
 
     public void SetSpeed(float speed) => speedIndex = Math.Max(0, Array.IndexOf(Speeds, speed));
 
@@ -62,7 +126,7 @@ public sealed class ReplayView : Component
             return;
         }
 
-        ReplayPlayback.Play(Engine, driver.Recording, step);
+        ReplayPlayback.Play(Engine, driver.Recording, step, Style);
     }
 
     protected override void Update()
@@ -73,6 +137,9 @@ public sealed class ReplayView : Component
             return;
         }
 
+        ReadKeys(Engine.Input, driver);
+        SettleScrub(driver);
+        ShowState(driver);
         if (Seeking)
         {
             world.TimeScale = 0;
@@ -88,4 +155,99 @@ public sealed class ReplayView : Component
     }
 
     protected override void OnDisable() => PhysicsWorld.Of(Engine).TimeScale = 1;
+
+    private static void SetEnabled(Component? component, bool on)
+    {
+        if (component is not null)
+        {
+            component.Enabled = on;
+        }
+    }
+
+    private void ReadKeys(InputState input, ReplayDriver playing)
+    {
+        if (input.WasPressed(Key.Space))
+        {
+            TogglePause();
+        }
+
+        for (var i = 0; i < Speeds.Length; i++)
+        {
+            if (input.WasPressed(Key.Digit1 + i))
+            {
+                speedIndex = i;
+            }
+        }
+
+        var jump = (int)(JumpSeconds / PhysicsWorld.Of(Engine).FixedTimeStep);
+        if (input.WasPressed(Key.Right))
+        {
+            SeekTo(Math.Max(seekTarget, playing.Step) + jump);
+        }
+        else if (input.WasPressed(Key.Left))
+        {
+            SeekTo(playing.Step - jump);
+        }
+
+        if (input.WasPressed(Key.C))
+        {
+            NextCamera();
+        }
+
+        if (input.WasPressed(Key.Escape))
+        {
+            Exit();
+        }
+    }
+
+    /// <summary>Ahead at once; back only once the scrubber rests, since that plays the level again.</summary>
+    private void SettleScrub(ReplayDriver playing)
+    {
+        if (scrubTarget is not { } target)
+        {
+            return;
+        }
+
+        if (target >= playing.Step)
+        {
+            scrubTarget = null;
+            SeekTo(target);
+            return;
+        }
+
+        scrubRest += Engine.Time.DeltaTime;
+        if (scrubRest >= ScrubSettleSeconds)
+        {
+            scrubTarget = null;
+            SeekTo(target);
+        }
+    }
+
+    private void ShowState(ReplayDriver playing)
+    {
+        var steps = playing.Recording.StepCount;
+        var dt = PhysicsWorld.Of(Engine).FixedTimeStep;
+        if (Clock is not null)
+        {
+            var now = Math.Min(playing.Step, steps) * dt;
+            Clock.Value = string.Create(CultureInfo.InvariantCulture, $"{now:0.0} / {steps * dt:0.0} s");
+        }
+
+        if (Scrubber is not null && scrubTarget is null)
+        {
+            showingValue = true;
+            Scrubber.SetValueWithoutNotify(Seeking ? (float)seekTarget / steps : Math.Min(1f, (float)playing.Step / steps));
+            showingValue = false;
+        }
+
+        if (PlayButton is not null)
+        {
+            LocalisedWidgets.ButtonText(PlayButton).Value = Paused || Ended ? PlaySymbol : PauseSymbol;
+        }
+
+        for (var i = 0; i < SpeedButtons.Count; i++)
+        {
+            SpeedButtons[i].GetComponent<Image>()!.Color = i == speedIndex ? GamePalette.Gold : Color.FromHex(0x56637A);
+        }
+    }
 }

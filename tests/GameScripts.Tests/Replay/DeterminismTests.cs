@@ -50,6 +50,32 @@ public sealed class DeterminismTests
     }
 
     [Fact]
+    public void A_run_recorded_after_other_levels_in_the_same_game_replays_the_same_in_a_fresh_one()
+    {
+        var recording = AutopilotRun.InScratchEngine(null, engine =>
+        {
+            Recording? last = null;
+            foreach (var (level, car) in new[] { (33, 11), (12, 0) })
+            {
+                var session = AutopilotRun.Show(engine, level, car);
+                var pilot = new GameScripts.Level.Autopilot.Autopilot(session);
+                for (var i = 0; i < 3000 && pilot.Outcome is null; i++)
+                {
+                    pilot.BeforeFrame();
+                    engine.RunFrame(1 / 50.0);
+                }
+
+                last = session.LastRecording;
+            }
+
+            return last;
+        });
+
+        Assert.NotNull(recording);
+        Assert.Empty(ReplayCheck.Differences(recording, ReplayCheck.Run(recording)));
+    }
+
+    [Fact]
     public void A_recording_written_and_read_back_replays_the_same()
     {
         var (_, recording) = AutopilotRun.PlayRecorded(1, 0);

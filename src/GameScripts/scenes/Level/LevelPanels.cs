@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Level;
+using GameScripts.Startup;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -63,7 +64,7 @@ internal static class LevelPanels
     private static SceneObject Success(Engine engine, GameManager gm)
     {
         // To the right and over a light shade, so the orbiting camera shows the parked car beside it.
-        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 890, Right, 0.15f);
+        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 1000, Right, 0.15f);
         var rating = root.AddComponent<WinStars>();
         for (var i = 0; i < rating.stars.Length; i++)
         {
@@ -80,8 +81,9 @@ internal static class LevelPanels
         Row(card, 438, "DiamondsEarned", "DIAMONDS", out gm.levelDiamondsCount, "");
         gm.succesNextLevelButton = Button(card, "NextLevel", "NextLevel", "NEXT LEVEL", Green, Top, new Vector2(0, 535), new Vector2(600, 100), gm.NextLevelButton, 40f).GameObject;
         gm.succesDoubleCoinsButton = Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Gold, Top, new Vector2(0, 650), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
-        Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 765), new Vector2(290, 90), gm.RestartLevelButton, 34f);
-        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 765), new Vector2(290, 90), gm.MainMenuButton, 34f);
+        Button(card, "WatchReplay", "WatchReplay", "WATCH REPLAY", Color.FromHex(0x8E44AD), Top, new Vector2(0, 765), new Vector2(600, 90), gm.WatchReplayButton, 36f);
+        Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 880), new Vector2(290, 90), gm.RestartLevelButton, 34f);
+        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 880), new Vector2(290, 90), gm.MainMenuButton, 34f);
         var links = UiFactory.CreateRect(root, "MoreGames");
         links.Place(BottomRight, new Vector2(-40, -8), new Vector2(780, 80));
         Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), Left, Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
@@ -104,9 +106,16 @@ internal static class LevelPanels
         gm.failedSkipLevelButton = Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Gold, Top, new Vector2(0, 240), new Vector2(600, 100), gm.WatchSkipLevelButton, 40f).GameObject;
         Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 360), new Vector2(600, 100), gm.RestartLevelButton, 40f);
         Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton, 40f);
-        var notice = Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Orange, Top, new Vector2(0, 590), new Vector2(640, 60));
+        var notice = Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Orange, Top, new Vector2(0, 710), new Vector2(640, 60));
         notice.GameObject.SetActive(false);
         gm.failedInternetConnection = notice.GameObject;
+
+        // From the level's second failure: the autopilot's drive of it, with the player's car.
+        var showMe = Button(card, "ShowMe", "ShowMePreparing", "PREPARING...", Gold, Top, new Vector2(0, 600), new Vector2(600, 100), null, 40f);
+        var offer = root.AddComponent<ShowMeButton>();
+        (offer.session, offer.button, offer.label, offer.card) = (gm, showMe, ButtonText(showMe).GetComponent<LanguageGenerator>(), card.GetComponent<RectTransform>());
+        showMe.OnClick.AddListener(offer.Press);
+        showMe.GameObject.SetActive(false);
         return root;
     }
 
@@ -120,10 +129,14 @@ internal static class LevelPanels
 
     private static SceneObject Pause(Engine engine, GameManager gm)
     {
-        var (root, card) = Card(engine, "PauseCanvas", "Paused", "PAUSED", Blue, 560);
+        var (root, card) = Card(engine, "PauseCanvas", "Paused", "PAUSED", Blue, 670);
         Button(card, "Resume", "Resume", "RESUME", Green, Top, new Vector2(0, 170), new Vector2(600, 100), gm.ResumeButton, 40f);
         Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton, 40f);
         Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton, 40f);
+        var ghost = Button(card, "Ghost", "GhostOn", "GHOST CAR: ON", Color.FromHex(0x3A4A63), Top, new Vector2(0, 540), new Vector2(600, 80), null, 32f);
+        var toggle = root.AddComponent<GhostToggle>();
+        (toggle.label, toggle.session) = (ButtonText(ghost).GetComponent<LanguageGenerator>(), gm);
+        ghost.OnClick.AddListener(toggle.Press);
         return root;
     }
 
