@@ -4,7 +4,7 @@ namespace ReaderFuzz;
 
 /// <summary>
 /// The recording reader, for any input: a result and never an exception, memory in proportion to the
-/// input, and a recording read writes back to the same bytes. Each input is read twice, as it is and with
+/// input, and a recording read writes and reads back the same. Each input is read twice, as it is and with
 /// its checksum made right, so mutations reach past the checksum into the fields.
 /// </summary>
 internal sealed class RecordingReaderCheck : IReaderCheck
@@ -34,7 +34,11 @@ internal sealed class RecordingReaderCheck : IReaderCheck
             return string.IsNullOrEmpty(read.Failure) ? "a failed read without a reason" : null;
         }
 
+        // A field named with the value it had is read, and left out when written: compare what the writer makes.
         var written = RecordingFormat.Write(recording);
-        return written.AsSpan().SequenceEqual(input) ? null : "a recording read from the input does not write back to the same bytes";
+        var again = RecordingFormat.Read(written);
+        return again.Recording is { } reread && RecordingFormat.Write(reread).AsSpan().SequenceEqual(written)
+            ? null
+            : "a recording read from the input does not read back the same after writing";
     }
 }

@@ -463,6 +463,7 @@ public sealed class GameManager : Component
         failed = !won;
         pause = false;
         park = won;
+        SetParkPrompt(false);
         ReleaseGas();
         panelOpen = true;
         EndRun();

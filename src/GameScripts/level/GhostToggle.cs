@@ -24,7 +24,7 @@ public sealed class GhostToggle : Component
     {
         if (label is not null)
         {
-            label.TextId = GhostCar.IsOn(Engine.Preferences) ? "GhostOn" : "GhostOff";
+            label.TextId = GhostCar.IsOn(Engine.Preferences) ? ReplayTexts.GhostOn : ReplayTexts.GhostOff;
             label.Fill();
         }
     }

@@ -49,7 +49,7 @@ public sealed class ShowMeButton : Component
         button.Interactable = state == ShowMeState.Ready;
         if (label is not null)
         {
-            label.TextId = state == ShowMeState.Ready ? "ShowMe" : "ShowMePreparing";
+            label.TextId = state == ShowMeState.Ready ? ReplayTexts.ShowMe : ReplayTexts.ShowMePreparing;
             label.Fill();
         }
     }

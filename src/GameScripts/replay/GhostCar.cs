@@ -18,7 +18,7 @@ public sealed class GhostCar : Component
 {
     public const string PreferenceKey = "Ghost";
 
-    private static readonly Material Paint = new("Ghost", Color.FromHex(0xBFE4FF, 0.33f)) { Emission = Color.FromHex(0x1A3A55), Gloss = 0.6f };
+    private static readonly Material Paint = new("Ghost", Color.FromHex(0xBFE4FF, 0.4f)) { Emission = Color.FromHex(0x1A3A55), Gloss = 0.6f };
 
     private GameManager? session;
     private IReadOnlyList<TrackSample> track = [];

@@ -41,6 +41,7 @@ public sealed class ReplayView : Component
     private int? scrubTarget;
     private float scrubRest;
     private bool showingValue;
+    private int shownTenths = -1;
 
     public Text? Title { get; set; }
 
@@ -227,10 +228,11 @@ public sealed class ReplayView : Component
     {
         var steps = playing.Recording.StepCount;
         var dt = PhysicsWorld.Of(Engine).FixedTimeStep;
-        if (Clock is not null)
+        var tenths = (int)(Math.Min(playing.Step, steps) * dt * 10);
+        if (Clock is not null && tenths != shownTenths)
         {
-            var now = Math.Min(playing.Step, steps) * dt;
-            Clock.Value = string.Create(CultureInfo.InvariantCulture, $"{now:0.0} / {steps * dt:0.0} s");
+            shownTenths = tenths;
+            Clock.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} / {steps * dt:0.0} s");
         }
 
         if (Scrubber is not null && scrubTarget is null)

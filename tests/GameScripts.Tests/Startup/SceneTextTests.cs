@@ -47,6 +47,7 @@ public sealed class SceneTextTests : IDisposable
 
         // Shown by code rather than by a scene.
         ids.UnionWith(MachineGraphics.NoticeTextIds);
+        ids.UnionWith(GameScripts.Replay.ReplayTexts.ShownByCode);
         return ids;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Level;
+using GameScripts.Replay;
 using GameScripts.Startup;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
@@ -111,7 +112,7 @@ internal static class LevelPanels
         gm.failedInternetConnection = notice.GameObject;
 
         // From the level's second failure: the autopilot's drive of it, with the player's car.
-        var showMe = Button(card, "ShowMe", "ShowMePreparing", "PREPARING...", Gold, Top, new Vector2(0, 600), new Vector2(600, 100), null, 40f);
+        var showMe = Button(card, "ShowMe", ReplayTexts.ShowMePreparing, "PREPARING...", Gold, Top, new Vector2(0, 600), new Vector2(600, 100), null, 40f);
         var offer = root.AddComponent<ShowMeButton>();
         (offer.session, offer.button, offer.label, offer.card) = (gm, showMe, ButtonText(showMe).GetComponent<LanguageGenerator>(), card.GetComponent<RectTransform>());
         showMe.OnClick.AddListener(offer.Press);
@@ -133,7 +134,7 @@ internal static class LevelPanels
         Button(card, "Resume", "Resume", "RESUME", Green, Top, new Vector2(0, 170), new Vector2(600, 100), gm.ResumeButton, 40f);
         Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton, 40f);
         Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton, 40f);
-        var ghost = Button(card, "Ghost", "GhostOn", "GHOST CAR: ON", Color.FromHex(0x3A4A63), Top, new Vector2(0, 540), new Vector2(600, 80), null, 32f);
+        var ghost = Button(card, "Ghost", ReplayTexts.GhostOn, "GHOST CAR: ON", Color.FromHex(0x3A4A63), Top, new Vector2(0, 540), new Vector2(600, 80), null, 32f);
         var toggle = root.AddComponent<GhostToggle>();
         (toggle.label, toggle.session) = (ButtonText(ghost).GetComponent<LanguageGenerator>(), gm);
         ghost.OnClick.AddListener(toggle.Press);

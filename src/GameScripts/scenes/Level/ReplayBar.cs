@@ -36,11 +36,11 @@ internal static class ReplayBar
 
         var scrubber = UiFactory.CreateScrollbar(row, "Scrubber", ScrollbarDirection.LeftToRight, Color.FromHex(0x3A4A63), Gold);
         scrubber.Size = 0.05f;
-        scrubber.GetComponent<RectTransform>()!.Place(Left, new Vector2(x + 10, 0), new Vector2(640, 56));
+        scrubber.GetComponent<RectTransform>()!.Place(Left, new Vector2(x + 10, 0), new Vector2(560, 56));
         scrubber.OnValueChanged.AddListener(view.Scrub);
         view.Scrubber = scrubber;
-        view.Clock = Label(row, "Time", "", "0.0 / 0.0 s", 32f, White, Left, new Vector2(x + 670, 0), new Vector2(300, 70));
-        Button(row, "Camera", "ReplayCamera", "CAMERA (C)", Blue, Right, new Vector2(-210, 0), new Vector2(230, 90), view.NextCamera, 30f);
-        Button(row, "Exit", "ReplayExit", "EXIT", Red, Right, new Vector2(-20, 0), new Vector2(170, 90), view.Exit, 34f);
+        view.Clock = Label(row, "Time", "", "0.0 / 0.0 s", 32f, White, Left, new Vector2(x + 585, 0), new Vector2(300, 70));
+        Button(row, "Camera", ReplayTexts.Camera, "CAMERA (C)", Blue, Right, new Vector2(-210, 0), new Vector2(230, 90), view.NextCamera, 30f);
+        Button(row, "Exit", ReplayTexts.Exit, "EXIT", Red, Right, new Vector2(-20, 0), new Vector2(170, 90), view.Exit, 34f);
     }
 }
