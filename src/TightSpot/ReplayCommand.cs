@@ -1,6 +1,5 @@
 using System.Globalization;
 using GameScripts.Replay;
-using TightSpot.Platform.Raylib;
 
 namespace TightSpot;
 
@@ -53,15 +52,7 @@ public static class ReplayCommand
             return 2;
         }
 
-        try
-        {
-            return GameRun.Run(options, firstScene: engine => ReplayPlayback.Play(engine, recording));
-        }
-        catch (NoDisplayException noDisplay)
-        {
-            Console.Error.WriteLine(noDisplay.Message);
-            return 1;
-        }
+        return GameRun.Run(options, firstScene: engine => ReplayPlayback.Play(engine, recording));
     }
 
     private static bool Verify(string file)
