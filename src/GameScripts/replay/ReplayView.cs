@@ -1,6 +1,7 @@
 using System.Globalization;
 using GameScripts.Level;
 using GameScripts.Scenes.Level;
+using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
 using TightSpot.Platform.Input;
@@ -42,6 +43,7 @@ public sealed class ReplayView : Component
     private float scrubRest;
     private bool showingValue;
     private int shownTenths = -1;
+    private bool painted;
 
     public Text? Title { get; set; }
 
@@ -138,6 +140,12 @@ public sealed class ReplayView : Component
             return;
         }
 
+        if (!painted)
+        {
+            painted = true;
+            Paint(driver.Recording);
+        }
+
         ReadKeys(Engine.Input, driver);
         SettleScrub(driver);
         ShowState(driver);
@@ -156,6 +164,22 @@ public sealed class ReplayView : Component
     }
 
     protected override void OnDisable() => PhysicsWorld.Of(Engine).TimeScale = 1;
+
+    /// <summary>
+    /// A watched run shows the car in the paint it was driven in (the scene's own paint is put on in its set-up,
+    /// so this waits for the first frame); SHOW ME keeps the player's paint, the autopilot drives the player's car.
+    /// </summary>
+    private void Paint(Recording recording)
+    {
+        if (Style != ReplayStyle.Watch || recording.Paint == 0 || session is null)
+        {
+            return;
+        }
+
+        static float Channel(uint paint, int shift) => ((paint >> shift) & 0xFF) / 255f;
+        var paint = recording.Paint;
+        CarBodyMaterials.Of(Engine).For(session.carID).Color = new Color(Channel(paint, 0), Channel(paint, 8), Channel(paint, 16), Channel(paint, 24));
+    }
 
     private static void SetEnabled(Component? component, bool on)
     {
