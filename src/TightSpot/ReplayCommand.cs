@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameScripts.Data;
 using GameScripts.Replay;
 
 namespace TightSpot;
@@ -39,9 +40,10 @@ public static class ReplayCommand
         }
 
         var read = RecordingFormat.ReadFile(args[1]);
-        if (read.Recording is not { } recording)
+        var problem = read.Recording is { } readable ? ReplayCheck.Unplayable(readable, CarCount()) : read.Failure;
+        if (read.Recording is not { } recording || problem is not null)
         {
-            Console.Error.WriteLine($"{args[1]}: cannot be played: {read.Failure}");
+            Console.Error.WriteLine($"{args[1]}: cannot be played: {problem}");
             return 1;
         }
 
@@ -55,12 +57,24 @@ public static class ReplayCommand
         return GameRun.Run(options, firstScene: engine => ReplayPlayback.Play(engine, recording));
     }
 
+    private static int CarCount()
+    {
+        var carFile = Path.Combine(AppContext.BaseDirectory, "Resources", CarCatalog.ResourcePath + ".txt");
+        return CarDataReader.Parse(carFile, File.ReadAllText(carFile)).Cars.Count;
+    }
+
     private static bool Verify(string file)
     {
         var read = RecordingFormat.ReadFile(file);
         if (read.Recording is not { } recording)
         {
             Console.WriteLine($"{file}: cannot be read: {read.Failure}");
+            return false;
+        }
+
+        if (ReplayCheck.Unplayable(recording, CarCount()) is { } why)
+        {
+            Console.WriteLine($"{file}: cannot be played: {why}");
             return false;
         }
 

@@ -64,7 +64,9 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("empty")]
     [InlineData("cut")]
     [InlineData("flipped")]
-    public async Task A_damaged_or_missing_file_exits_1_with_a_message(string damage)
+    [InlineData("level 500")]
+    [InlineData("car 99")]
+    public async Task A_damaged_missing_or_unplayable_file_exits_1_with_a_message(string damage)
     {
         var committed = File.ReadAllBytes(Path.Combine(RepositoryRoot(), "tests", "Replays", "level-005-car-0" + RecordingFormat.Extension));
         var path = Path.Combine(folder, damage + RecordingFormat.Extension);
@@ -80,12 +82,19 @@ public sealed class ReplayCommandTests : IDisposable
                 committed[100] ^= 0x10;
                 File.WriteAllBytes(path, committed);
                 break;
+            case "level 500":
+            case "car 99":
+                committed[damage == "car 99" ? 10 : 8] = damage == "car 99" ? (byte)99 : (byte)0xF4;
+                committed[9] = damage == "car 99" ? committed[9] : (byte)0x01;
+                RecordingFormat.Reseal(committed);
+                File.WriteAllBytes(path, committed);
+                break;
         }
 
         var (exitCode, output) = await RunAsync("replay", "--verify", path);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains(": cannot be read: ", output, StringComparison.Ordinal);
+        Assert.Contains(damage.Contains(' ', StringComparison.Ordinal) ? ": cannot be played: " : ": cannot be read: ", output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameScripts.Level;
 using GameScripts.Level.Autopilot;
+using GameScripts.Level.Data;
 using GameScripts.Profile;
 using GameScripts.Scenes;
 using TightSpot.Platform.Physics;
@@ -34,6 +35,12 @@ public static class ReplayCheck
         engine.Scenes.Load(LevelScene.Name);
         engine.RunFrame(frameSeconds(0));
         var session = engine.FindWithTag("GameManager")?.GetComponent<GameManager>() ?? throw new InvalidOperationException("The level scene has no session.");
+        if (session.LeftForMenu)
+        {
+            // The level or its file is not there: nothing was driven.
+            return ReplayedRun.Of(session, []) with { Result = RunResult.Unfinished };
+        }
+
         var probe = new PoseProbe(session, keepPoses);
         var world = PhysicsWorld.Of(engine);
         world.AddStepper(probe, -50);
@@ -49,6 +56,12 @@ public static class ReplayCheck
         world.RemoveStepper(probe);
         return ended ?? ReplayedRun.Of(session, probe.Poses) with { Result = RunResult.Unfinished };
     }
+
+    /// <summary>Why this game cannot play <paramref name="recording"/> at all (a level or car it does not have), or null.</summary>
+    public static string? Unplayable(Recording recording, int cars) =>
+        recording.Level > LevelCatalog.LevelCount ? $"it names level {recording.Level}; the game has {LevelCatalog.LevelCount}"
+        : recording.Car >= cars ? $"it names car {recording.Car}; the game has {cars}"
+        : null;
 
     /// <summary>What differs between the recorded run and the replayed one; empty when they agree.</summary>
     public static IReadOnlyList<string> Differences(Recording recorded, ReplayedRun replayed)

@@ -1,3 +1,4 @@
+using GameScripts.Data;
 using GameScripts.Startup;
 using TightSpot.Platform.Scenes;
 
@@ -27,6 +28,12 @@ public static class ReplayPlayback
         failure = read.Failure;
         if (read.Recording is not { } recording)
         {
+            return false;
+        }
+
+        if (ReplayCheck.Unplayable(recording, CarCatalog.Of(engine).Cars.Count) is { } why)
+        {
+            failure = why;
             return false;
         }
 
