@@ -11,8 +11,13 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
     public string ToLine()
     {
         var o = Outcome;
-        return string.Join(Separator, new object[] { o.Level, o.Car, o.Won, o.TimeLimit, o.TimeLeft, o.Hits, o.InsideMargin, o.Plans, MachineSeconds, o.Note.Replace(Separator, ' ') }
-            .Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
+        var fields = new List<object> { o.Level, o.Car, o.Won, o.TimeLimit, o.TimeLeft, o.Hits, o.InsideMargin, o.Plans, MachineSeconds, o.Note.Replace(Separator, ' ') };
+        if (o.View is { } v)
+        {
+            fields.AddRange([ViewFigures.NameOf(v.View), v.Frames, v.CoveredShare, v.ClosingFrames, v.SeenShare, v.InTheWay.Replace(Separator, ' ')]);
+        }
+
+        return string.Join(Separator, fields.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
     }
 
     public static RunResult Parse(string line)
@@ -22,6 +27,11 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
         var outcome = new AutopilotOutcome(
             int.Parse(f[0], inv), int.Parse(f[1], inv), bool.Parse(f[2]), double.Parse(f[3], inv), double.Parse(f[4], inv),
             int.Parse(f[5], inv), double.Parse(f[6], inv), int.Parse(f[7], inv), f[9]);
+        if (f.Length >= 16 && ViewFigures.TryParse(f[10], out var view))
+        {
+            outcome = outcome with { View = new ViewFigures(view, int.Parse(f[11], inv), double.Parse(f[12], inv), int.Parse(f[13], inv), double.Parse(f[14], inv), f[15]) };
+        }
+
         return new RunResult(outcome, double.Parse(f[8], inv));
     }
 }

@@ -7,9 +7,10 @@ using GameScripts.Level.Data;
 namespace TightSpot;
 
 /// <summary>
-/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR]`: the autopilot plays every chosen level
-/// with the chosen cars, headless, in worker processes of this program; prints a table and fails unless every
-/// level is won with enough time left and few enough hits. With --replays each run is written to DIR as a recording.
+/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]`: the autopilot plays every
+/// chosen level with the chosen cars, headless, in worker processes of this program; prints a table and fails
+/// unless every level is won with enough time left and few enough hits (and, with the view report, unless
+/// every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a recording.
 /// </summary>
 public static class VerifyLevelsCommand
 {
@@ -24,7 +25,7 @@ public static class VerifyLevelsCommand
     {
         if (args.Length > 1 && args[1] == WorkerFlag)
         {
-            return Worker.Serve(Console.In, Console.Out, args.Length > 2 ? args[2] : null);
+            return Worker.Serve(Console.In, Console.Out, args.Length > 2 && args[2] != ViewReport.ViewFlag ? args[2] : null, ViewReport.ViewOf(args));
         }
 
         string? recordings = null;
@@ -47,7 +48,9 @@ public static class VerifyLevelsCommand
         {
             var shot = Array.IndexOf(args, "--screenshot");
             var after = Array.IndexOf(args, "--after");
-            var taken = new[] { watch, shot, after }.Where(i => i > 0).SelectMany(i => new[] { i, i + 1 }).ToHashSet();
+            var view = Array.IndexOf(args, ViewReport.ViewFlag);
+            var closing = Array.IndexOf(args, "--closing-shots");
+            var taken = new[] { watch, shot, after, view, closing }.Where(i => i > 0).SelectMany(i => new[] { i, i + 1 }).ToHashSet();
             var rest = args.Where((_, i) => !taken.Contains(i)).ToArray();
             var screenshot = shot > 0 && shot + 1 < args.Length ? (args[shot + 1], after > 0 && after + 1 < args.Length ? double.Parse(args[after + 1], CultureInfo.InvariantCulture) : 10) : ((string, double)?)null;
             if (watch + 1 >= args.Length || !TryRange(args[watch + 1], out var watched) || watched.Count != 1
@@ -57,22 +60,28 @@ public static class VerifyLevelsCommand
                 return 2;
             }
 
-            return WatchCommand.Run(watched[0], watchedCars[0], screenshot);
+            var watchedView = ViewReport.ViewOf(args);
+            return WatchCommand.Run(watched[0], watchedCars[0], screenshot, watchedView, closing > 0 && closing + 1 < args.Length ? args[closing + 1] : null);
         }
 
-        if (!TryParse(args, out var levels, out var cars, out var jobs, out var error))
+        var viewReport = args.Contains(ViewReport.Flag);
+        if (!TryParse(args.Where(a => a != ViewReport.Flag).ToArray(), out var levels, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR]   or   verify-levels --watch N [--car ID]");
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]   or   verify-levels --watch N [--car ID] [--view chase|top|bumper] [--quality low|medium|high] [--closing-shots DIR]");
             return 2;
         }
 
         var runs = levels.SelectMany(l => cars.Select(c => (Level: l, Car: c))).ToList();
         var clock = Stopwatch.StartNew();
-        var results = WorkerPool.RunAll(runs, jobs, WorkerArguments(recordings), Progress);
+        var results = WorkerPool.RunAll(runs, jobs, viewReport ? ViewReport.WorkerArguments(WorkerArguments(recordings), ViewReport.DefaultView) : WorkerArguments(recordings), Progress);
+        var otherViews = viewReport
+            ? ViewReport.OtherViews.SelectMany(view => WorkerPool.RunAll(runs, jobs, ViewReport.WorkerArguments(WorkerArguments(null), view), Progress)).ToList()
+            : [];
         Console.Error.WriteLine();
         Print(results, clock.Elapsed.TotalSeconds);
-        return results.All(Passes) && results.Count == runs.Count ? 0 : 1;
+        var viewsMet = !viewReport || ViewReport.Print(results.Concat(otherViews), Console.Out);
+        return results.All(Passes) && results.Count == runs.Count && viewsMet ? 0 : 1;
     }
 
     public static bool Passes(RunResult r) => r.Outcome.Won && r.Outcome.TimeLeftShare >= LeastTimeShare && r.Outcome.Hits <= MostHits;

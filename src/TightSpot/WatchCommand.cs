@@ -7,6 +7,7 @@ using GameScripts.Scenes;
 using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Raylib;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Vehicle;
 
 namespace TightSpot;
 
@@ -15,14 +16,16 @@ public static class WatchCommand
 {
     private const double SecondsShownAfterTheEnd = 4;
 
-    public static int Run(int level, int car, (string Path, double AfterSeconds)? screenshot)
+    public static int Run(int level, int car, (string Path, double AfterSeconds)? screenshot, CameraMode? view = null, string? closingShots = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "tightspot-watch", Guid.NewGuid().ToString("N"));
         using var engine = new Engine(new EngineOptions { DataDirectory = data, NetworkReachable = false, Fonts = GameFacts.Fonts });
         using var backend = new RaylibBackend(new WindowOptions { Title = GameFacts.ProductName, Width = 1280, Height = 720 }, DrawPasses.CreateDefault());
         GameSetup.Configure(engine);
         Autopilot? pilot = null;
+        GameManager? shown = null;
         double? endedAt = null;
+        var shots = closingShots is null ? null : new ClosingShots(closingShots, string.Create(CultureInfo.InvariantCulture, $"level{level:000}-car{car}-{ViewFigures.NameOf(view ?? CameraMode.Chase)}"));
         var host = new HostOptions
         {
             ScreenshotPath = screenshot?.Path,
@@ -31,10 +34,12 @@ public static class WatchCommand
             {
                 if (pilot is null)
                 {
-                    var session = engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
-                    pilot = session?.controllerCanvas is null ? null : new Autopilot(session);
+                    shown = engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
+                    pilot = shown?.controllerCanvas is null ? null : new Autopilot(shown);
                     return true;
                 }
+
+                shots?.AfterFrame(shown!, backend, endedAt is not null);
 
                 pilot.BeforeFrame();
                 if (pilot.Outcome is { } outcome && endedAt is null)
@@ -46,6 +51,11 @@ public static class WatchCommand
                 return endedAt is null || engine.Time.Time - endedAt < SecondsShownAfterTheEnd;
             },
         };
+        if (view is { } mode)
+        {
+            engine.Preferences.SetInt(ParkingView.ModeKey, (int)mode);
+        }
+
         var state = SaveManager.Instance.State;
         state.FirstGameLogin = true;
         (state.Selectlevel, state.SelectedCarID, state.ControlMode) = (level, car, 0);

@@ -3,16 +3,18 @@ using System.Globalization;
 using GameScripts.Level.Autopilot;
 using GameScripts.Replay;
 using TightSpot.Platform.Services;
+using TightSpot.Platform.Vehicle;
 
 namespace TightSpot;
 
 /// <summary>
 /// A worker process: reads "level car" lines, plays each with the autopilot and answers with a result line;
-/// with a folder for recordings, writes each run there as "level-NNN-car-C.tsreplay".
+/// with a folder for recordings, writes each run there as "level-NNN-car-C.tsreplay"; with a <c>view</c>
+/// every run is watched through that camera view.
 /// </summary>
 public static class Worker
 {
-    public static int Serve(TextReader input, TextWriter output, string? recordings = null)
+    public static int Serve(TextReader input, TextWriter output, string? recordings = null, CameraMode? view = null)
     {
         while (input.ReadLine() is { } line)
         {
@@ -29,7 +31,7 @@ public static class Worker
             try
             {
                 Recording? recording;
-                (outcome, recording) = AutopilotRun.PlayRecorded(level, car);
+                (outcome, recording) = AutopilotRun.PlayRecorded(level, car, view: view);
                 if (recordings is not null && recording is not null)
                 {
                     AtomicFile.Write(Path.Combine(recordings, RecordingName(level, car)), RecordingFormat.Write(recording));

@@ -5,9 +5,9 @@ using TightSpot.Platform.Vehicle;
 namespace GameScripts.Level;
 
 /// <summary>
-/// On the main camera: points the overhead view at the level's bay, lined up with it so the bay's
-/// entrance is at the bottom of the screen, and starts in the view the player chose last, which it
-/// keeps in the preferences whenever it changes.
+/// On the main camera: points the views at the level's bay (the overhead view lined up with it so the
+/// bay's entrance is at the bottom of the screen, framed where the HUD leaves the view clear), and
+/// starts in the view the player chose last, which it keeps in the preferences whenever it changes.
 /// </summary>
 public sealed class ParkingView : Component
 {
@@ -56,8 +56,9 @@ public sealed class ParkingView : Component
 
         var bay = level.Bay;
         camera.KeepInView = bay.Pose.Position;
-        camera.KeepInViewRadius = new Vector2(bay.Width, bay.Length).Length() / 2;
+        camera.KeepInViewHalfSize = new Vector2(bay.Width, bay.Length) / 2;
         camera.TopDownUp = Vector3.Transform(Vector3.UnitZ, bay.Pose.Rotation);
+        camera.FramedArea = HudLayout.ClearArea(session.mobileController);
         aimed = true;
     }
 }

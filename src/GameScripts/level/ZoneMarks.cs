@@ -32,7 +32,8 @@ public sealed class ZoneMarks : Component
     public void Build(SceneObject panel)
     {
         var box = UiFactory.CreateImage(panel, "ZoneMarks", Color.FromHex(0x14202E, 0.8f), 14f);
-        box.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(96, 128));
+        // In the top row beside the count-down, clear of the view below it.
+        box.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(200, 24), new Vector2(96, 128));
         var body = UiFactory.CreateImage(box.GameObject, "Car", Color.White.WithAlpha(0.18f), 10f);
         body.RectTransform.Place(new Vector2(0, 0), new Vector2(26, 14), new Vector2(44, 100));
         foreach (var anchor in Anchors)

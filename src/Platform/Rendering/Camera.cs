@@ -4,7 +4,7 @@ using TightSpot.Platform.Scenes;
 namespace TightSpot.Platform.Rendering;
 
 /// <summary>
-/// A perspective view from its object along the object's forward axis. Every enabled camera draws,
+/// A perspective view (or, with <see cref="Orthographic"/>, a parallel one) from its object along the object's forward axis. Every enabled camera draws,
 /// lower <see cref="Depth"/> first. Objects on a render layer with a drawing distance in
 /// <see cref="LayerCullDistances"/> are left out beyond it.
 /// </summary>
@@ -17,6 +17,12 @@ public sealed class Camera : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>A parallel view: things keep their size at any distance, and upright walls seen from above show only where they stand.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of a parallel view, metres.</summary>
+    public float OrthographicSize { get; set; } = 10f;
 
     public float NearClip { get; set; } = 0.1f;
 
@@ -64,8 +70,9 @@ public sealed class Camera : Component
     /// <summary>World to view: x right, y up, looking down -z (the convention of the projection below).</summary>
     public Matrix4x4 ViewMatrix => CameraMath.ViewMatrix(Position, Rotation);
 
-    public Matrix4x4 ProjectionMatrix(float aspect, float farClip) =>
-        CameraMath.Perspective(FieldOfView, aspect, NearClip, MathF.Max(farClip, NearClip * 2f));
+    public Matrix4x4 ProjectionMatrix(float aspect, float farClip) => Orthographic
+        ? CameraMath.Orthographic(2f * OrthographicSize * aspect, 2f * OrthographicSize, NearClip, MathF.Max(farClip, NearClip * 2f))
+        : CameraMath.Perspective(FieldOfView, aspect, NearClip, MathF.Max(farClip, NearClip * 2f));
 
     protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
 

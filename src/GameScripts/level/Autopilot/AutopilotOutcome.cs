@@ -14,4 +14,7 @@ public sealed record AutopilotOutcome(
 {
     /// <summary>Share of the time limit still on the clock, 0 to 1.</summary>
     public double TimeLeftShare => TimeLimit > 0 ? Math.Max(0, TimeLeft) / TimeLimit : 0;
+
+    /// <summary>What the watched view showed of the bay, for a run played in one view; null otherwise.</summary>
+    public ViewFigures? View { get; init; }
 }

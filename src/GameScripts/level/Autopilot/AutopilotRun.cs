@@ -2,6 +2,7 @@ using GameScripts.Profile;
 using GameScripts.Replay;
 using GameScripts.Scenes;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Level.Autopilot;
 
@@ -13,23 +14,38 @@ public static class AutopilotRun
     /// <summary>Game seconds past the level's time limit after which a run that has not ended is cut off.</summary>
     private const double Overtime = 5;
 
-    /// <summary>Plays level <paramref name="level"/> with car <paramref name="car"/>; the data folder is made and removed here.</summary>
-    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null) => PlayRecorded(level, car, resourceRoot).Outcome;
+    /// <summary>
+    /// Plays level <paramref name="level"/> with car <paramref name="car"/>; the data folder is made and removed here.
+    /// With a <paramref name="view"/> the main camera starts in it and the outcome carries what that view showed.
+    /// </summary>
+    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null, CameraMode? view = null) => PlayRecorded(level, car, resourceRoot, view).Outcome;
 
     /// <summary>As <see cref="Play"/>, with the run's recording (null when the level never decided).</summary>
-    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null) =>
+    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null, CameraMode? view = null) =>
         InScratchEngine(resourceRoot, engine =>
         {
+            if (view is { } mode)
+            {
+                engine.Preferences.SetInt(ParkingView.ModeKey, (int)mode);
+            }
+
             var session = Show(engine, level, car);
             var pilot = new Autopilot(session);
+            var audit = view is null ? null : new ViewAudit(session);
             var frames = (int)((session.gameTime + Overtime) / FrameSeconds);
             for (var i = 0; i < frames && pilot.Outcome is null; i++)
             {
                 pilot.BeforeFrame();
                 engine.RunFrame(FrameSeconds);
+                audit?.AfterFrame();
             }
 
             var outcome = pilot.Outcome ?? new AutopilotOutcome(level, car, false, session.gameTime, 0, (int)session.gameCollision, double.NaN, 0, "never ended");
+            if (audit is not null)
+            {
+                outcome = outcome with { View = new ViewFigures(view!.Value, audit.Frames, audit.CoveredShare, audit.ClosingFrames, audit.SeenClosingShare, audit.MostInTheWay) };
+            }
+
             return (outcome, session.LastRecording);
         });
 

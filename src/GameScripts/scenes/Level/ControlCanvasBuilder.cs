@@ -59,7 +59,8 @@ internal static class ControlCanvasBuilder
 
         KeyCap.Add(start.GameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, 100f);
 
-        var cameraButton = Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), TopRight, new Vector2(-40, 150), new Vector2(200, 90), controller.ChangeCamera, 30f);
+        // In the top row beside the pause button, clear of the view.
+        var cameraButton = Button(root, "CameraButton", "Camera", "CAMERA", Color.FromHex(0x56637A), TopRight, new Vector2(-350, 24), new Vector2(200, 96), controller.ChangeCamera, 30f);
         KeyCap.Add(cameraButton.GameObject, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-12, 0), 48f);
         controller.drag = UiFactory.CreateRect(root, "DragArea").GameObject.AddComponent<DragArea>();
 

@@ -35,15 +35,17 @@ internal static class LevelPanels
         var alert = UiFactory.CreateImage(game, "ParkAlert", Gold, 24f);
         alert.GameObject.Tag = "ParkAlert";
 
-        // Low on the screen between the steering side and the lever (pulse included), so the bay in the middle of the view stays clear.
-        alert.RectTransform.Place(Bottom, new Vector2(55, -148), new Vector2(500, 96)).Pivot = Centre;
+        // Over the pedal side, just above the lever it asks for, so the car and the bay in the clear middle stay in sight.
+        alert.RectTransform.Place(BottomRight, new Vector2(-300, -535), new Vector2(500, 96)).Pivot = Centre;
         Label(alert.GameObject, "Text", "EngageParkGear", "IN THE BAY:\nMOVE THE LEVER TO P", 32f, Ink, Centre, Vector2.Zero, new Vector2(480, 90)).ShadowColor = Color.Clear;
         Prompt(alert);
         var parkImg = UiFactory.CreateImage(game, "ParkImg", Gold, 50f);
-        parkImg.RectTransform.Place(Bottom, new Vector2(-257, -148), new Vector2(96, 96)).Pivot = Centre;
+        parkImg.RectTransform.Place(BottomRight, new Vector2(-612, -535), new Vector2(96, 96)).Pivot = Centre;
         Label(parkImg.GameObject, "P", "", "P", 62f, Ink, Centre, Vector2.Zero, new Vector2(96, 96)).ShadowColor = Color.Clear;
         Prompt(parkImg);
         gm.parkImg = parkImg.GameObject;
+        var side = game.AddComponent<PedalSidePrompts>();
+        side.Prompts = [alert.RectTransform, parkImg.RectTransform];
 
         gm.successCanvas = Success(engine, gm);
         gm.failedCanvas = Failed(engine, gm);
