@@ -6,13 +6,17 @@ using TightSpot.Platform.Ui;
 namespace GameScripts.Level;
 
 /// <summary>
-/// An arrow at the screen's edge that points the way to the bay while the bay is off screen, whatever
-/// the view; when the bay lies behind the camera it sits at the bottom edge pointing down, "behind you".
+/// An arrow at the screen's edge that points the way to the bay while the whole bay is off screen,
+/// whatever the view (so it never lies over a part of the bay in sight); when the bay lies behind the
+/// camera it sits at the bottom edge pointing down, "behind you".
 /// The holder stays active so the layout pass keeps placing it; only its picture comes and goes.
 /// </summary>
 public sealed class BayArrow : Component
 {
     private const float Margin = 110f;
+
+    /// <summary>Below the part of the screen the views frame the car in, so a "behind you" arrow never sits on the car.</summary>
+    private const float BottomMargin = 46f;
 
     /// <summary>How far inside the screen's edge (in normalised screen units) the bay counts as seen.</summary>
     private const float SeenInside = 0.92f;
@@ -23,6 +27,7 @@ public sealed class BayArrow : Component
     private Text? glyph;
     private Camera? camera;
     private SceneObject? bay;
+    private Vector2 bayHalfSize;
     private GameManager? session;
 
     public bool IsShown => picture is not null && picture.ActiveSelf;
@@ -76,7 +81,14 @@ public sealed class BayArrow : Component
 
         var screen = canvas.Size;
         var aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
-        var clip = Vector4.Transform(new Vector4(bay.Position, 1), camera.ViewMatrix * camera.ProjectionMatrix(aspect, camera.FarClip));
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect, camera.FarClip);
+        if (AnyCornerInSight(viewProjection))
+        {
+            Show(false);
+            return;
+        }
+
+        var clip = Vector4.Transform(new Vector4(bay.Position, 1), viewProjection);
         Vector2 direction;
         if (clip.W <= 0.01f)
         {
@@ -101,7 +113,7 @@ public sealed class BayArrow : Component
         Direction = direction;
 
         // Out along the direction to the edge of the canvas, less a margin.
-        var half = (screen / 2) - new Vector2(Margin);
+        var half = (screen / 2) - new Vector2(Margin, direction.Y > 0 ? BottomMargin : Margin);
         var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-4f));
         holder.AnchoredPosition = direction * scale;
         pointer!.AnchoredPosition = direction * 64f;
@@ -125,6 +137,21 @@ public sealed class BayArrow : Component
         };
     }
 
+    private bool AnyCornerInSight(in Matrix4x4 viewProjection)
+    {
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)])
+        {
+            var at = bay!.Position + (bay.Right * corner.X * bayHalfSize.X) + (bay.Forward * corner.Y * bayHalfSize.Y);
+            var clip = Vector4.Transform(new Vector4(at, 1), viewProjection);
+            if (clip.W > 0.01f && MathF.Abs(clip.X / clip.W) < SeenInside && MathF.Abs(clip.Y / clip.W) < SeenInside)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Show(bool shown)
     {
         if (picture!.ActiveSelf != shown)
@@ -144,7 +171,12 @@ public sealed class BayArrow : Component
         var level = session!.levelID;
         if (level >= 1 && level <= session.levelRoots.Length)
         {
-            bay = session.levelRoots[level - 1].FindChild("Bay");
+            var root = session.levelRoots[level - 1];
+            bay = root.FindChild("Bay");
+            if (root.GetComponent<LevelContent>()?.Data?.Bay is { } data)
+            {
+                bayHalfSize = new Vector2(data.Width, data.Length) / 2;
+            }
         }
     }
 }

@@ -7,18 +7,25 @@ using TightSpot.Platform.Scenes;
 namespace GameScripts.Level;
 
 /// <summary>
-/// The bay's painted lines and its outline, which glows yellow once all six zones hold the car. Blue and
-/// yellow differ in brightness as much as in hue, so the change reads for colour-blind players too.
+/// The bay's painted lines, the one edge the zones judge by (the space between their inner edges), and a
+/// small cross in its middle to aim at. Lines and cross are blue while the car is not yet inside and
+/// turn yellow once all six zones hold it; blue and yellow differ in brightness as much as in hue, so
+/// the change reads for colour-blind players too. Unlit, so they show the same by day and at night.
 /// </summary>
 public sealed class BayMarking : Component
 {
     private const float LineWidth = 0.2f;
+    private const float CrossSize = 0.9f;
+    private const float CrossWidth = 0.14f;
 
     private GameManager? session;
-    private Material? outline;
+    private Material? paint;
     private bool ready;
 
     public bool IsReady => ready;
+
+    /// <summary>The colour the lines are painted in now.</summary>
+    public Color LineColor => paint?.Color ?? Palette.BayWaiting;
 
     public void Build(BayData bay)
     {
@@ -30,25 +37,17 @@ public sealed class BayMarking : Component
         lines.Box(new Vector3(LineWidth, 0.01f, l + (2 * LineWidth)), Matrix4x4.CreateTranslation(-x, 0.02f, 0));
         lines.Box(new Vector3(w, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, -z));
         lines.Box(new Vector3(w, 0.01f, LineWidth), Matrix4x4.CreateTranslation(0, 0.02f, z));
-        Add("Lines", lines.Build("bay lines"), Palette.BayLine);
-
-        outline = new Material("Bay Outline", Palette.BayWaiting) { Emission = Palette.BayWaiting * new TightSpot.Platform.Rendering.Color(0.5f, 0.5f, 0.5f) };
-        var glow = new MeshBuilder();
-        var inner = 0.25f;
-        glow.Box(new Vector3(0.1f, 0.01f, l - (2 * inner)), Matrix4x4.CreateTranslation((w / 2) - inner, 0.025f, 0));
-        glow.Box(new Vector3(0.1f, 0.01f, l - (2 * inner)), Matrix4x4.CreateTranslation(-(w / 2) + inner, 0.025f, 0));
-        glow.Box(new Vector3(w - (2 * inner), 0.01f, 0.1f), Matrix4x4.CreateTranslation(0, 0.025f, (l / 2) - inner));
-        glow.Box(new Vector3(w - (2 * inner), 0.01f, 0.1f), Matrix4x4.CreateTranslation(0, 0.025f, -(l / 2) + inner));
-        glow.Box(new Vector3(1.2f, 0.01f, 0.18f), Matrix4x4.CreateTranslation(0, 0.025f, 0));
-        glow.Box(new Vector3(0.18f, 0.01f, 1.2f), Matrix4x4.CreateTranslation(0, 0.025f, 0));
-        Add("Outline", glow.Build("bay outline"), outline);
+        lines.Box(new Vector3(CrossSize, 0.01f, CrossWidth), Matrix4x4.CreateTranslation(0, 0.02f, 0));
+        lines.Box(new Vector3(CrossWidth, 0.01f, CrossSize), Matrix4x4.CreateTranslation(0, 0.02f, 0));
+        paint = new Material("Bay Lines", Palette.BayWaiting) { Unlit = true };
+        Add("Lines", lines.Build("bay lines"), paint);
     }
 
     protected override void Start() => session = Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
 
     protected override void Update()
     {
-        if (session is null || outline is null)
+        if (session is null || paint is null)
         {
             return;
         }
@@ -61,9 +60,7 @@ public sealed class BayMarking : Component
         }
 
         ready = now;
-        var color = now ? Palette.BayReady : Palette.BayWaiting;
-        outline.Color = color;
-        outline.Emission = color * new TightSpot.Platform.Rendering.Color(now ? 0.9f : 0.5f, now ? 0.9f : 0.5f, now ? 0.9f : 0.5f);
+        paint.Color = now ? Palette.BayReady : Palette.BayWaiting;
     }
 
     private void Add(string name, Mesh mesh, Material material)

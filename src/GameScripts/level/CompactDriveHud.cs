@@ -7,8 +7,9 @@ using TightSpot.Platform.Vehicle;
 namespace GameScripts.Level;
 
 /// <summary>
-/// A small strip low on the screen for driving with keys: the lever's D, P and R with the present one
-/// lit, and the gradual gas "½" lit while Shift holds it, each with its key beside it.
+/// A small strip low on the screen for driving with keys, over the steering side whose controls fade
+/// while keys drive: the lever's D, P and R with the present one lit, and the gradual gas "½" lit while
+/// Shift holds it, each with its key beside it.
 /// </summary>
 public sealed class CompactDriveHud : Component
 {
@@ -24,10 +25,10 @@ public sealed class CompactDriveHud : Component
     /// <summary>The lever position the strip shows lit: 0 drive, 1 park, 2 reverse.</summary>
     public int ShownGear { get; private set; } = -1;
 
-    public static CompactDriveHud Build(SceneObject canvas)
+    public static CompactDriveHud Build(SceneObject canvas, bool steeringRight)
     {
         var strip = UiFactory.CreateImage(canvas, "CompactDriveHud", Color.FromHex(0x14202E, 0.8f), 18f);
-        strip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(420, 64)).Pivot = new Vector2(0.5f, 1);
+        strip.RectTransform.Place(new Vector2(steeringRight ? 1 : 0, 1), new Vector2(steeringRight ? -24 : 24, -24), new Vector2(420, 64));
         var hud = strip.GameObject.AddComponent<CompactDriveHud>();
         string[] names = ["D", "P", "R"];
         for (var i = 0; i < names.Length; i++)

@@ -4,8 +4,9 @@ namespace GameScripts.Level;
 
 /// <summary>
 /// Where the in-game HUD leaves the view clear: below the top row (count-down, hits, zone marks, camera
-/// and pause) and between the steering side and the pedal side, above the key strip. The views frame the
-/// car and the bay in there, and nothing drawn over the view may reach into it while driving.
+/// and pause), between the steering side and the pedal side, and above the bottom edge where the arrow
+/// to a bay behind the car sits. The views frame the car and the bay in there, and nothing drawn over
+/// the view may reach into it while driving.
 /// </summary>
 public static class HudLayout
 {
@@ -13,7 +14,7 @@ public static class HudLayout
     private const float ReferenceWidth = 1920f;
     private const float ReferenceHeight = 1080f;
     private const float TopRowBottom = 165f;
-    private const float KeyStripTop = 975f;
+    private const float BottomEdgeTop = 985f;
     private const float SteeringSideRight = 440f;
     private const float PedalSideLeft = 1250f;
 
@@ -24,6 +25,6 @@ public static class HudLayout
         var (left, right) = steeringRight
             ? (ReferenceWidth - PedalSideLeft, ReferenceWidth - SteeringSideRight)
             : (SteeringSideRight, PedalSideLeft);
-        return new ScreenArea(left / ReferenceWidth, TopRowBottom / ReferenceHeight, right / ReferenceWidth, KeyStripTop / ReferenceHeight);
+        return new ScreenArea(left / ReferenceWidth, TopRowBottom / ReferenceHeight, right / ReferenceWidth, BottomEdgeTop / ReferenceHeight);
     }
 }

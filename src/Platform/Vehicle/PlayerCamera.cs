@@ -25,8 +25,9 @@ public sealed class PlayerCamera : Component
     /// <summary>How high the overhead view stands over the car; a parallel view shows the same from any height.</summary>
     private const float TopDownHeight = 40f;
 
-    /// <summary>Metres of ground the overhead view keeps round the car and the bay.</summary>
+    /// <summary>Metres of ground the overhead view keeps round the car, and round the bay.</summary>
     private const float TopDownMargin = 1.2f;
+    private const float TopDownBayRing = 3.5f;
 
     /// <summary>
     /// The overhead view holds its scale while the car and the bay fill between these shares of the
@@ -36,6 +37,7 @@ public sealed class PlayerCamera : Component
     private const float TopDownEmptiest = 0.45f;
     private const float TopDownFill = 0.7f;
     private const float TopDownZoomRate = 3f;
+    private const float TopDownSettled = 0.03f;
 
     /// <summary>The overhead view moves only once the car or the bay comes within this share of the framed area's edge.</summary>
     private const float TopDownSlack = 0.9f;
@@ -54,10 +56,6 @@ public sealed class PlayerCamera : Component
 
     private const float ShakeRate = 40f;
 
-    /// <summary>A chase view blocked by a wall tries this many steeper places, up to this pitch, before it comes in towards the car.</summary>
-    private const int RiseSteps = 4;
-    private static readonly float MaxRisePitch = float.DegreesToRadians(75f);
-
     private bool snap = true;
     private bool lookingBack;
     private float shakeLeft;
@@ -67,6 +65,7 @@ public sealed class PlayerCamera : Component
     private CameraMode mode;
     private float topDownScale;
     private Vector2 topDownCentre;
+    private bool topDownZooming;
     private Vector3 lookTarget;
     private float bayFraming;
 
@@ -198,7 +197,7 @@ public sealed class PlayerCamera : Component
         }
 
         var (position, target) = ChasePose(vehicle, pivot, Swing(heading, vehicle.ForwardSpeed, dt));
-        position = KeepInSight(pivot, position, vehicle.Body, mayRise: true);
+        position = KeepInSight(pivot, position, vehicle.Body);
         var t = snap ? 1f : 1f - MathF.Exp(-Smoothing * dt);
         snap = false;
 
@@ -228,7 +227,8 @@ public sealed class PlayerCamera : Component
 
         if (KeepInView is { } place)
         {
-            var reach = KeepInViewHalfSize + new Vector2(TopDownMargin);
+            // The ground round the bay that a car moves on while it parks is always in the picture, so the scale holds there.
+            var reach = KeepInViewHalfSize + new Vector2(TopDownBayRing);
             Include(place - (right * reach.X) - (up * reach.Y));
             Include(place + (right * reach.X) + (up * reach.Y));
         }
@@ -245,11 +245,15 @@ public sealed class PlayerCamera : Component
             topDownScale = filling * TopDownFill;
             topDownCentre = (min + max) / 2;
         }
-        else if (fill > TopDownFullest || fill < TopDownEmptiest)
+        else
         {
-            var wanted = filling * TopDownFill;
-            topDownScale = fill > 1 ? MathF.Min(topDownScale, filling) : topDownScale;
-            topDownScale += (wanted - topDownScale) * (1f - MathF.Exp(-TopDownZoomRate * dt));
+            // Once the fill strays out of bounds, ease all the way back to the wanted fill, then hold again.
+            topDownZooming = topDownZooming ? MathF.Abs(fill - TopDownFill) > TopDownSettled : fill > TopDownFullest || fill < TopDownEmptiest;
+            if (topDownZooming)
+            {
+                topDownScale = MathF.Min(topDownScale, filling);
+                topDownScale += ((filling * TopDownFill) - topDownScale) * (1f - MathF.Exp(-TopDownZoomRate * dt));
+            }
         }
 
         // Move only as far as keeps everything inside the slack of the framed area.
@@ -380,7 +384,7 @@ public sealed class PlayerCamera : Component
         static float Needed(float x, float low, float high) => x > 0 ? (high > 0 ? x / high : float.MaxValue) : x < 0 ? (low < 0 ? x / low : float.MaxValue) : 0;
     }
 
-    private Vector3 KeepInSight(Vector3 pivot, Vector3 wanted, PhysicsBody? car, bool mayRise = false)
+    private Vector3 KeepInSight(Vector3 pivot, Vector3 wanted, PhysicsBody? car)
     {
         var toCamera = wanted - pivot;
         var distance = toCamera.Length();
@@ -393,24 +397,6 @@ public sealed class PlayerCamera : Component
         if (clear >= 1f)
         {
             return wanted;
-        }
-
-        // Over the wall rather than into the car: the same distance, looking down more steeply, while that is clear.
-        if (mayRise)
-        {
-            var flat = new Vector3(toCamera.X, 0, toCamera.Z);
-            var flatLength = flat.Length();
-            var pitch = MathF.Atan2(toCamera.Y, flatLength);
-            var along = flatLength > 1e-4f ? flat / flatLength : Vector3.Zero;
-            for (var step = 1; step <= RiseSteps; step++)
-            {
-                var raised = float.Lerp(pitch, MaxRisePitch, (float)step / RiseSteps);
-                var ray = ((along * MathF.Cos(raised)) + (Vector3.UnitY * MathF.Sin(raised))) * distance;
-                if (Clearance(pivot, ray, car) >= 1f)
-                {
-                    return pivot + ray;
-                }
-            }
         }
 
         return pivot + (toCamera * MathF.Max(0.1f / distance, clear));

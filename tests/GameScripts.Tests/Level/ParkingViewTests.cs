@@ -18,7 +18,7 @@ public sealed class ParkingViewTests : IDisposable
 
     private BayArrow Hint => rig.Session.gameCanvas!.GetComponent<BayArrow>()!;
 
-    // Level 5 starts with the bay behind the car; the others with it ahead, to the side on 4 and 18.
+    // Level 5 starts with the bay a few metres behind the car; the others with it ahead, to the side on 4 and 18.
     [Theory]
     [InlineData(1, false)]
     [InlineData(4, false)]
@@ -29,14 +29,12 @@ public sealed class ParkingViewTests : IDisposable
     {
         rig.Play(level);
         rig.StartEngine();
-        rig.Frames(10);
-        Assert.Equal(behind, Hint.IsShown);
+        rig.Frames(40);
+
+        // The chase view draws back to show a bay this near, even one behind the car (a wall behind the bay may leave its far end out).
         Assert.Equal(!behind, OnScreen(BayCorners()));
-        if (behind)
-        {
-            Assert.True(Hint.Direction.Y > 0.9f, $"the hint points {Hint.Direction}, not down");
-            Assert.True(Hint.ScreenRect.Y > rig.Engine.Input.ScreenSize.Y * 0.7f, "the hint is not at the bottom edge");
-        }
+        Assert.True(BayCorners().Any(c => OnScreen([c])), "the chase view shows nothing of a bay this near");
+        Assert.False(Hint.IsShown);
 
         rig.Engine.Input.TapKey(Key.C);
         rig.Frames(3);
@@ -49,6 +47,11 @@ public sealed class ParkingViewTests : IDisposable
         rig.Frames(3);
         Assert.Equal(CameraMode.Bumper, View.Mode);
         Assert.Equal(behind, Hint.IsShown);
+        if (behind)
+        {
+            Assert.True(Hint.Direction.Y > 0.9f, $"the hint points {Hint.Direction}, not down");
+            Assert.True(Hint.ScreenRect.Y > rig.Engine.Input.ScreenSize.Y * 0.7f, "the hint is not at the bottom edge");
+        }
     }
 
     [Fact]

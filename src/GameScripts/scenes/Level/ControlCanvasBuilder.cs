@@ -76,7 +76,7 @@ internal static class ControlCanvasBuilder
         keys.CameraButton = cameraButton;
         keys.PauseButton = engine.FindWithTag("PauseButton")?.GetComponent<Button>();
 
-        var compact = CompactDriveHud.Build(root);
+        var compact = CompactDriveHud.Build(root, right);
         compact.GradualGas = controller.gradualGasButton;
         var presence = root.AddComponent<TouchControlsPresence>();
         presence.Keys = keys;

@@ -11,6 +11,9 @@ namespace GameScripts.Scenes.Level.Cars;
 /// A car's low-poly look, made from its data: a rounded lower body and a raked glass cabin under a painted
 /// roof (tagged "Body" with the car's paint), wheel arches, bumpers, grille, lamps and mirrors, four
 /// wheels, and what marks out its style (the taxi's sign, the jeep's spare wheel, the sports car's wing).
+/// Everything stays inside the footprint the bay's zones judge (the car's width by its length): the
+/// body is drawn a little inside it, so the bumpers end on its front and back and the indicators and
+/// mirrors on its sides.
 /// </summary>
 public static class CarLook
 {
@@ -20,10 +23,14 @@ public static class CarLook
     private static readonly Material TaxiSign = new("Taxi Sign", Color.FromHex(0xFFD21F)) { Emission = Color.FromHex(0x6A5200) };
     private static readonly Material Chrome = new("Chrome", Color.FromHex(0xD9DEE5)) { Gloss = 0.95f };
 
+    /// <summary>How far the indicators stand out of the body's sides, and the bumpers out of its ends.</summary>
+    public const float SideReach = 0.04f;
+    public const float EndReach = 0.06f;
+
     public static void Build(SceneObject root, CarData car, Material paint, VehicleLamps? lamps, WheelVisuals? wheelVisuals)
     {
         var shape = CarShape.Of(car.Style);
-        var (w, h, l) = (car.Width, car.Height, car.Length);
+        var (w, h, l) = (car.Width - (2 * SideReach), car.Height, car.Length - (2 * EndReach));
         var floor = car.WheelRadius * 0.9f;
         var lowerH = (h - floor) * shape.LowerShare;
         var belt = floor + lowerH;
@@ -48,7 +55,7 @@ public static class CarLook
         // Mirrors at the front of the cabin, in the body's paint.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            body.RoundedBox(new Vector3(0.12f, 0.11f, 0.17f), 0.03f, 1, At(side * ((cabinW / 2) + 0.07f), belt + 0.1f, cabinFront - 0.2f));
+            body.RoundedBox(new Vector3(0.12f, 0.11f, 0.17f), 0.03f, 1, At(side * MathF.Min((cabinW / 2) + 0.07f, (car.Width / 2) - 0.06f), belt + 0.1f, cabinFront - 0.2f));
         }
 
         if (shape.OpenBed)
@@ -102,7 +109,7 @@ public static class CarLook
             }
         }
 
-        Extras(trim, car, belt, roofZ, roofW, roofL);
+        Extras(trim, car.Style, new Vector3(w, h, l), car.WheelRadius, belt, roofZ, roofW, roofL);
         Part(root, "Trim", trim.Build(car.Name + " trim"), Palette.Trim);
 
         if (car.Style is CarStyle.Limousine or CarStyle.MuscleCar)
@@ -125,10 +132,10 @@ public static class CarLook
         Wheels(root, car, w, axle, wheelVisuals);
     }
 
-    private static void Extras(MeshBuilder trim, CarData car, float belt, float roofZ, float roofW, float roofL)
+    private static void Extras(MeshBuilder trim, CarStyle style, Vector3 size, float wheelRadius, float belt, float roofZ, float roofW, float roofL)
     {
-        var (w, h, l) = (car.Width, car.Height, car.Length);
-        switch (car.Style)
+        var (w, h, l) = (size.X, size.Y, size.Z);
+        switch (style)
         {
             case CarStyle.Suv:
             case CarStyle.Jeep:
@@ -138,9 +145,10 @@ public static class CarLook
                     trim.Box(new Vector3(0.05f, 0.06f, roofL * 0.9f), At(side * roofW * 0.42f, h + 0.03f, roofZ));
                 }
 
-                if (car.Style == CarStyle.Jeep)
+                if (style == CarStyle.Jeep)
                 {
-                    trim.Cylinder(car.WheelRadius * 0.95f, 0.22f, 14, Matrix4x4.CreateRotationX(MathF.PI / 2) * At(0, belt, -(l / 2) - 0.12f));
+                    // The spare wheel lies on the roof between the rails, not out behind the car.
+                    trim.Cylinder(MathF.Min(wheelRadius * 0.95f, roofL * 0.45f), 0.16f, 14, At(0, h + 0.08f, roofZ));
                 }
 
                 break;

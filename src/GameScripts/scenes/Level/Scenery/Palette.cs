@@ -19,7 +19,6 @@ public static class Palette
     public static readonly Material BarrierWhite = new("BarrierWhite", Color.FromHex(0xF2F2F2));
     public static readonly Material Concrete = new("Concrete", Color.FromHex(0xB9B4AA));
     public static readonly Material Kerb = new("Kerb", Color.FromHex(0xD9D4CB));
-    public static readonly Material BayLine = new("BayLine", Color.FromHex(0xFFFFFF)) { Unlit = true };
 
     /// <summary>Blue when the bay is waiting, a bright yellow when all six zones hold the car: told apart by brightness too.</summary>
     public static readonly Color BayWaiting = Color.FromHex(0x3D8BFF);
