@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using GameScripts.Level.Autopilot;
+using TightSpot.Platform.Vehicle;
 
 namespace TightSpot.Window.Tests;
 
@@ -28,6 +29,39 @@ public sealed class VerifyLevelsTests
         Assert.True(exitCode == 0, output);
         Assert.Contains("2/2 passed", output, StringComparison.Ordinal);
         Assert.Equal(2, Regex.Count(output, @"^\s+[12]\s+0\s+ok\s", RegexOptions.Multiline));
+    }
+
+    // Each run: the view, the frames watched and the share covered, the closing frames and the share seen.
+    [Theory]
+    [InlineData(CameraMode.Chase, 100, 0.02, 50, 0.95, true)]
+    [InlineData(CameraMode.Chase, 100, 0.03, 50, 1.0, false)]
+    [InlineData(CameraMode.Chase, 100, 0.0, 50, 0.9, false)]
+    [InlineData(CameraMode.TopDown, 100, 0.01, 50, 1.0, false)]
+    [InlineData(CameraMode.TopDown, 100, 0.0, 50, 1.0, true)]
+    [InlineData(CameraMode.Bumper, 100, 0.5, 50, 0.0, true)]
+    public void A_view_meets_its_goal_on_the_frames_of_all_runs_together(CameraMode view, int frames, double covered, int closing, double seen, bool met)
+    {
+        // A run with twice the covered share and a clean one as long: together they cover the given share.
+        var runs = new[] { (frames, covered, closing, seen), (frames, 0.0, closing, seen) }
+            .Select(r => new RunResult(new AutopilotOutcome(1, 0, true, 60, 30, 0, 0.3, 1, string.Empty) { View = new ViewFigures(view, r.Item1, r.Item2 * 2, r.Item3, r.Item4, "Lever") }, 1))
+            .Select(r => RunResult.Parse(r.ToLine()));
+        var output = new StringWriter();
+
+        Assert.Equal(met, ViewReport.Print(runs, output));
+        Assert.Matches(@"^view=\w+ bay-covered=[\d.]+% bay-seen-last-5m=[\d.]+%", output.ToString());
+    }
+
+    [Fact]
+    public async Task The_view_report_prints_one_line_for_every_view()
+    {
+        var (exitCode, output) = await RunAsync("verify-levels", "9", "--car", "0", "--jobs", "2", "--view-report");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("1/1 passed", output, StringComparison.Ordinal);
+        foreach (var view in new[] { "chase", "top", "bumper" })
+        {
+            Assert.Matches($@"(?m)^view={view} bay-covered=[\d.]+% bay-seen-last-5m=[\d.]+%", output);
+        }
     }
 
     [Theory]

@@ -67,8 +67,17 @@ internal static class LevelPanels
     private static SceneObject Success(Engine engine, GameManager gm)
     {
         // To the right and over a light shade, so the orbiting camera shows the parked car beside it.
-        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 1000, Right, 0.15f);
+        // The confetti falls behind the card, so it never hides the figures on it.
+        Confetti? confetti = null;
+        var (root, card) = Card(engine, "SuccessCanvas", "LevelComplete", "PARKED!", Green, 1000, Right, 0.15f, canvas =>
+        {
+            var shower = UiFactory.CreateRect(canvas, "Confetti");
+            shower.Stretch();
+            confetti = shower.GameObject.AddComponent<Confetti>();
+            confetti.Build();
+        });
         var rating = root.AddComponent<WinStars>();
+        rating.confetti = confetti;
         for (var i = 0; i < rating.stars.Length; i++)
         {
             var star = Label(card, "Star" + i, "", "★", 110f, WinStars.Unlit, Top, new Vector2((i - 1) * 150, 128), new Vector2(150, 130));
@@ -92,10 +101,6 @@ internal static class LevelPanels
         Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), Left, Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
         Button(links.GameObject, "Quindle", "Quindle", "QUINDLE", Color.FromHex(0x16A085), Centre, Vector2.Zero, new Vector2(240, 70), gm.QuindleButton, 30f);
         Button(links.GameObject, "Varbex", "Varbex", "VARBEX", Color.FromHex(0xD35400), Right, Vector2.Zero, new Vector2(240, 70), gm.VarbexButton, 30f);
-        var shower = UiFactory.CreateRect(root, "Confetti");
-        shower.Stretch();
-        rating.confetti = shower.GameObject.AddComponent<Confetti>();
-        rating.confetti.Build();
         return root;
     }
 
@@ -143,11 +148,12 @@ internal static class LevelPanels
         return root;
     }
 
-    private static (SceneObject Root, SceneObject Card) Card(Engine engine, string name, string titleId, string title, Color accent, float height, Vector2? anchor = null, float shade = 0.45f)
+    private static (SceneObject Root, SceneObject Card) Card(Engine engine, string name, string titleId, string title, Color accent, float height, Vector2? anchor = null, float shade = 0.45f, Action<SceneObject>? underCard = null)
     {
         var canvas = UiFactory.CreateCanvas(engine, name, sortOrder: 20);
         var dim = UiFactory.CreateImage(canvas.GameObject, "Dim", Color.Black.WithAlpha(shade));
         dim.RectTransform.Stretch();
+        underCard?.Invoke(canvas.GameObject);
         var card = UiFactory.CreateImage(canvas.GameObject, "Card", PanelColor, 36f);
         card.OutlineWidth = 6f;
         card.OutlineColor = accent;
