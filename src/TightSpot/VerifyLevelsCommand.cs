@@ -50,7 +50,8 @@ public static class VerifyLevelsCommand
             var after = Array.IndexOf(args, "--after");
             var view = Array.IndexOf(args, ViewReport.ViewFlag);
             var closing = Array.IndexOf(args, "--closing-shots");
-            var taken = new[] { watch, shot, after, view, closing }.Where(i => i > 0).SelectMany(i => new[] { i, i + 1 }).ToHashSet();
+            var quality = Array.IndexOf(args, "--quality");
+            var taken = new[] { watch, shot, after, view, closing, quality }.Where(i => i > 0).SelectMany(i => new[] { i, i + 1 }).ToHashSet();
             var rest = args.Where((_, i) => !taken.Contains(i)).ToArray();
             var screenshot = shot > 0 && shot + 1 < args.Length ? (args[shot + 1], after > 0 && after + 1 < args.Length ? double.Parse(args[after + 1], CultureInfo.InvariantCulture) : 10) : ((string, double)?)null;
             if (watch + 1 >= args.Length || !TryRange(args[watch + 1], out var watched) || watched.Count != 1
@@ -61,7 +62,8 @@ public static class VerifyLevelsCommand
             }
 
             var watchedView = ViewReport.ViewOf(args);
-            return WatchCommand.Run(watched[0], watchedCars[0], screenshot, watchedView, closing > 0 && closing + 1 < args.Length ? args[closing + 1] : null);
+            var watchedQuality = quality > 0 && quality + 1 < args.Length ? Array.IndexOf(["low", "medium", "high"], args[quality + 1]) : -1;
+            return WatchCommand.Run(watched[0], watchedCars[0], screenshot, watchedView, closing > 0 && closing + 1 < args.Length ? args[closing + 1] : null, watchedQuality);
         }
 
         var viewReport = args.Contains(ViewReport.Flag);

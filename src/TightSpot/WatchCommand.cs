@@ -16,7 +16,7 @@ public static class WatchCommand
 {
     private const double SecondsShownAfterTheEnd = 4;
 
-    public static int Run(int level, int car, (string Path, double AfterSeconds)? screenshot, CameraMode? view = null, string? closingShots = null)
+    public static int Run(int level, int car, (string Path, double AfterSeconds)? screenshot, CameraMode? view = null, string? closingShots = null, int quality = -1)
     {
         var data = Path.Combine(Path.GetTempPath(), "tightspot-watch", Guid.NewGuid().ToString("N"));
         using var engine = new Engine(new EngineOptions { DataDirectory = data, NetworkReachable = false, Fonts = GameFacts.Fonts });
@@ -51,6 +51,11 @@ public static class WatchCommand
                 return endedAt is null || engine.Time.Time - endedAt < SecondsShownAfterTheEnd;
             },
         };
+        if (quality >= 0)
+        {
+            engine.Quality.SetLevel(quality);
+        }
+
         if (view is { } mode)
         {
             engine.Preferences.SetInt(ParkingView.ModeKey, (int)mode);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 
@@ -6,7 +7,8 @@ namespace GameScripts.Level;
 
 /// <summary>
 /// On the "CinematicCamera" object: once its camera is switched on (the level is won) it circles the
-/// parked car slowly and draws over the player's camera.
+/// parked car slowly and draws over the player's camera. Where a wall stands between the car and the
+/// circle, the camera comes in to this side of it, so the celebration shows the car, not the wall.
 /// </summary>
 public sealed class CinematicOrbit : Component
 {
@@ -16,6 +18,11 @@ public sealed class CinematicOrbit : Component
 
     /// <summary>How far right of the car the camera looks, so the car stands clear of the success panel on the right.</summary>
     public float lookAside = 2.4f;
+
+    private const float WallMargin = 0.4f;
+
+    /// <summary>The view looks down past the car, so a second, lower ray keeps a wall top off the picture too.</summary>
+    private const float SightClearance = 0.8f;
 
     private Camera? camera;
     private GameManager? session;
@@ -37,9 +44,25 @@ public sealed class CinematicOrbit : Component
         angle += degreesPerSecond * Engine.Time.DeltaTime;
         var a = float.DegreesToRadians(angle) + MathF.Atan2(car.Forward.X, car.Forward.Z) + MathF.PI;
         var target = car.Position + new Vector3(0, 0.8f, 0);
-        var position = target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        var position = ClearOfWalls(target, target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius), car.GetComponent<PhysicsBody>());
         var toCar = target - position;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCar));
         GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(toCar + (right * lookAside), Vector3.UnitY));
+    }
+
+    private Vector3 ClearOfWalls(Vector3 target, Vector3 wanted, PhysicsBody? car)
+    {
+        var ray = wanted - target;
+        var reach = MathF.Min(Reach(target, ray, car), Reach(target, ray - (Vector3.UnitY * SightClearance), car));
+        return target + (ray * reach);
+    }
+
+    /// <summary>The share of the way along the ray that stays a margin clear of any wall (never nearer than a sixth).</summary>
+    private float Reach(Vector3 from, Vector3 ray, PhysicsBody? car)
+    {
+        var length = ray.Length();
+        return PhysicsWorld.Of(Engine).Raycast(from, ray, length + WallMargin, out var hit, ignore: car)
+            ? Math.Clamp((hit.Distance - WallMargin) / length, 0.15f, 1f)
+            : 1f;
     }
 }

@@ -1,3 +1,5 @@
+using GameScripts.Level;
+using GameScripts.Scenes.Level.Scenery;
 using TightSpot.Platform.Rendering;
 
 namespace GameScripts.Tests.Level;
@@ -23,5 +25,28 @@ public sealed class NightLookTests : IDisposable
         Assert.Equal(night, rig.Car.FindChild("Head Beam") is not null);
         var sky = RenderWorld.Of(rig.Engine).Settings.SkyTop;
         Assert.Equal(night, sky.R + sky.G + sky.B < 0.2f);
+    }
+
+    // Level 100: the barriers and the cone a player once hit unseen.
+    [Theory]
+    [InlineData(86)]
+    [InlineData(100)]
+    public void At_night_every_obstacle_shines_some_of_its_colour_back(int level)
+    {
+        rig.Play(level);
+        rig.Frames(2);
+
+        var obstacles = rig.Session.levelRoots[level - 1].FindChild("Obstacles")!;
+        var looks = obstacles.Children
+            .Where(o => o.Layer != CameraCullingDistance.DetailLayer)
+            .SelectMany(o => o.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Select(r => r.SharedMaterial!)
+            .ToList();
+        Assert.NotEmpty(looks);
+        foreach (var material in looks)
+        {
+            var (colour, glow) = (material.Color, material.Emission);
+            Assert.True(glow.R + glow.G + glow.B >= (colour.R + colour.G + colour.B) * ObstacleLook.NightGlow * 0.99f, $"{material.Name}: colour {colour}, glow {glow}");
+        }
     }
 }

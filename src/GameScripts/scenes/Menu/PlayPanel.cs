@@ -20,8 +20,8 @@ internal static class PlayPanel
         new("CarParking", "SectionCarParking", "CAR PARKING", 1, 25, Color.FromHex(0x27AE60)),
         new("Area1", "SectionArea1", "AREA 1", 26, 40, Color.FromHex(0x2468D8)),
         new("Area2", "SectionArea2", "AREA 2", 41, 55, Color.FromHex(0x8E44AD)),
-        new("Area3", "SectionArea3", "AREA 3", 56, 70, Color.FromHex(0xE67E22)),
-        new("Area4", "SectionArea4", "AREA 4", 71, 85, Color.FromHex(0x16A085)),
+        new("Area3", "SectionArea3", "AREA 3", 56, 70, Color.FromHex(0xB35A12)),
+        new("Area4", "SectionArea4", "AREA 4", 71, 85, Color.FromHex(0x0E7A64)),
         new("Area5", "SectionArea5", "AREA 5", 86, 100, Color.FromHex(0xC0392B)),
     ];
 

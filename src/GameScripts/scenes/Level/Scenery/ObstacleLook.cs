@@ -8,9 +8,18 @@ using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Scenes.Level.Scenery;
 
-/// <summary>The low-poly look of each obstacle kind, dressed for its area.</summary>
+/// <summary>
+/// The low-poly look of each obstacle kind, dressed for its area. In the snowy night every obstacle a
+/// car can hit shines a little of its own colour back, like reflective paint in headlights, so it stands
+/// out from the dark ground at every graphics level.
+/// </summary>
 public static class ObstacleLook
 {
+    /// <summary>Share of its own colour a night obstacle gives off.</summary>
+    public const float NightGlow = 0.5f;
+
+    private static readonly Dictionary<Material, Material> Reflective = [];
+
     private static readonly Dictionary<LevelArea, Material> Walls = new()
     {
         [LevelArea.ParkingLot] = new("Wall Lot", Color.FromHex(0xE9E2D0)),
@@ -62,6 +71,37 @@ public static class ObstacleLook
             case ObstacleKind.Detail:
                 Detail(o, data.Variant);
                 break;
+        }
+
+        if (area == LevelArea.SnowyNight && data.Kind != ObstacleKind.Detail)
+        {
+            foreach (var renderer in o.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.SharedMaterial = ReflectiveOf(renderer.SharedMaterial!);
+            }
+        }
+    }
+
+    /// <summary>The night twin of a material: the same colour, giving off <see cref="NightGlow"/> of it (or its own glow, if brighter).</summary>
+    public static Material ReflectiveOf(Material material)
+    {
+        lock (Reflective)
+        {
+            if (!Reflective.TryGetValue(material, out var twin))
+            {
+                var glow = material.Color * new Color(NightGlow, NightGlow, NightGlow);
+                var own = material.Emission;
+                twin = new Material(material.Name + " Night", material.Color)
+                {
+                    Emission = own.R + own.G + own.B > glow.R + glow.G + glow.B ? own : glow,
+                    Gloss = material.Gloss,
+                    Unlit = material.Unlit,
+                    MainTexture = material.MainTexture,
+                };
+                Reflective[material] = twin;
+            }
+
+            return twin;
         }
     }
 
