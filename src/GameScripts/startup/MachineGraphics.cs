@@ -154,9 +154,9 @@ public sealed class MachineGraphics : Component
         notice.BlocksRaycasts = false;
         var panel = UiFactory.CreateImage(canvas.GameObject, "Panel", new Color(0.08f, 0.11f, 0.16f, 0.92f), 18f);
         panel.RaycastTarget = false;
-        // Above the bottom row of buttons, clear of the title and the balances.
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1120f, 76f));
-        noticeText = UiFactory.CreateText(panel.GameObject, "Text", words, 34f, Color.White);
+        // High in the middle, between the title and the balances, clear of the buttons and of the car on its stand.
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 104f));
+        noticeText = UiFactory.CreateText(panel.GameObject, "Text", words, 30f, Color.White);
         noticeText.RectTransform.Stretch(12f);
     }
 }
