@@ -20,6 +20,7 @@ public sealed class CinematicOrbit : Component
     public float lookAside = 2.4f;
 
     private const float WallMargin = 0.4f;
+    private const float MaxRise = 4f;
 
     /// <summary>The view looks down past the car, so a second, lower ray keeps a wall top off the picture too.</summary>
     private const float SightClearance = 0.8f;
@@ -44,17 +45,36 @@ public sealed class CinematicOrbit : Component
         angle += degreesPerSecond * Engine.Time.DeltaTime;
         var a = float.DegreesToRadians(angle) + MathF.Atan2(car.Forward.X, car.Forward.Z) + MathF.PI;
         var target = car.Position + new Vector3(0, 0.8f, 0);
-        var position = ClearOfWalls(target, target + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius), car.GetComponent<PhysicsBody>());
+        var (position, reach) = ClearOfWalls(target, a, car.GetComponent<PhysicsBody>());
         var toCar = target - position;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCar));
-        GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(toCar + (right * lookAside), Vector3.UnitY));
+        GameObject.SetPositionAndRotation(position, CameraMath.LookRotation(toCar + (right * (lookAside * reach)), Vector3.UnitY));
     }
 
-    private Vector3 ClearOfWalls(Vector3 target, Vector3 wanted, PhysicsBody? car)
+    /// <summary>
+    /// The place on the circle at <paramref name="angle"/>, raised over the walls round the car when they
+    /// hide it (up to <see cref="MaxRise"/> times the height), or else brought in to this side of them;
+    /// with the share of the way out it keeps.
+    /// </summary>
+    private (Vector3 Position, float Reach) ClearOfWalls(Vector3 target, float angle, PhysicsBody? car)
     {
-        var ray = wanted - target;
-        var reach = MathF.Min(Reach(target, ray, car), Reach(target, ray - (Vector3.UnitY * SightClearance), car));
-        return target + (ray * reach);
+        var best = (Position: target, Reach: 0f);
+        for (var rise = 1f; rise <= MaxRise; rise += 1f)
+        {
+            var ray = new Vector3(MathF.Sin(angle) * radius, height * rise, MathF.Cos(angle) * radius);
+            var reach = MathF.Min(Reach(target, ray, car), Reach(target, ray - (Vector3.UnitY * SightClearance), car));
+            if (reach >= 1f)
+            {
+                return (target + ray, 1f);
+            }
+
+            if (reach > best.Reach)
+            {
+                best = (target + (ray * reach), reach);
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The share of the way along the ray that stays a margin clear of any wall (never nearer than a sixth).</summary>

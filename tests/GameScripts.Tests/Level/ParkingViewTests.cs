@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameScripts.Level;
 using TightSpot.Platform.Input;
+using TightSpot.Platform.Physics;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Vehicle;
 
@@ -52,6 +53,38 @@ public sealed class ParkingViewTests : IDisposable
             Assert.True(Hint.Direction.Y > 0.9f, $"the hint points {Hint.Direction}, not down");
             Assert.True(Hint.ScreenRect.Y > rig.Engine.Input.ScreenSize.Y * 0.7f, "the hint is not at the bottom edge");
         }
+    }
+
+    // Bays inside a garage's walls: the win camera's circle runs outside them.
+    [Theory]
+    [InlineData(53)]
+    [InlineData(100)]
+    public void The_win_camera_keeps_the_parked_car_in_sight_all_round(int level)
+    {
+        rig.Play(level);
+        var bay = rig.Engine.Find("Bay")!;
+        rig.CarBody.IsKinematic = true;
+        rig.Car.SetPositionAndRotation(bay.Position, bay.Rotation);
+        rig.Frames(2);
+        rig.Park();
+        rig.Frames(2);
+        Assert.True(rig.Session.success);
+
+        var orbit = rig.Engine.FindWithTag("CinematicCamera")!;
+        var physics = PhysicsWorld.Of(rig.Engine);
+        var hidden = 0;
+        for (var i = 0; i < 60 * 15; i++)
+        {
+            rig.Frames(1);
+            var car = rig.Car.Position + new Vector3(0, 0.8f, 0);
+            var sight = car - orbit.Position;
+            if (physics.Raycast(orbit.Position, sight, sight.Length(), out _, ignore: rig.CarBody))
+            {
+                hidden++;
+            }
+        }
+
+        Assert.True(hidden == 0, $"a wall stood between the win camera and the car in {hidden} of {60 * 15} frames");
     }
 
     [Fact]
