@@ -27,15 +27,15 @@ public sealed class PlayerCamera : Component
 
     /// <summary>Metres of ground the overhead view keeps round the car, and round the bay.</summary>
     private const float TopDownMargin = 1.2f;
-    private const float TopDownBayRing = 3f;
+    private const float TopDownBayRing = 2f;
 
     /// <summary>
     /// The overhead view holds its scale while the car and the bay fill between these shares of the
     /// framed area, and then eases to <see cref="TopDownFill"/>: it changes seldom, and never while the car creeps about the bay.
     /// </summary>
     private const float TopDownFullest = 0.92f;
-    private const float TopDownEmptiest = 0.5f;
-    private const float TopDownFill = 0.75f;
+    private const float TopDownEmptiest = 0.6f;
+    private const float TopDownFill = 0.8f;
     private const float TopDownZoomRate = 3f;
     private const float TopDownSettled = 0.03f;
 
