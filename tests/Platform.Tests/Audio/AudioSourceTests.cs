@@ -98,6 +98,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_started_in_a_long_first_frame_plays_its_whole_length()
+    {
+        // The window opens (and the system is made) long before the first frame: the intro's sound
+        // starts in that frame and must not count the wait as played.
+        AudioSystem.Of(test.Engine);
+        var source = NewSource(2.0);
+        source.PlayOnAwake = true;
+        test.Engine.RunFrame(1.0 / 64, realSeconds: 1.2);
+        test.Frames(100);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(100 / 64.0, source.Time, 6);
+        test.Frames(30);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_restarts_from_the_start()
     {
         var source = NewSource(1.0);
