@@ -82,8 +82,8 @@ internal sealed class RaylibVoice(RaylibClipData clip, RaylibAudioDevice device)
 
     public void SetPan(float value)
     {
-        // Raylib's pan runs from 0 (left) through 0.5 (middle) to 1 (right).
-        pan = 0.5f + (value * 0.5f);
+        // Raylib's pan runs from 1 (left) through 0.5 (middle) to 0 (right): measured on its output.
+        pan = 0.5f - (value * 0.5f);
         if (oneShot is { } sound)
         {
             RaylibApi.SetSoundPan(sound, pan);

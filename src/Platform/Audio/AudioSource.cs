@@ -183,7 +183,10 @@ public sealed class AudioSource : Component
         }
         else
         {
-            Stop();
+            // The device plays its copy out by itself: halting it here would cut the tail by however far the output runs behind.
+            IsPlaying = false;
+            Time = 0;
+            System.Ended(this);
         }
     }
 

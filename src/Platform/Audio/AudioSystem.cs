@@ -178,6 +178,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>A one-shot reached its end: no longer counted, its voice left to finish.</summary>
+    internal void Ended(AudioSource source) => playing.Remove(source);
+
     internal void Stopped(AudioSource source)
     {
         playing.Remove(source);

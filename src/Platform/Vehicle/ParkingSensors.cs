@@ -16,6 +16,9 @@ namespace TightSpot.Platform.Vehicle;
 public sealed class ParkingSensors : Component
 {
     private const float MaxPan = 0.7f;
+
+    // The rays start this far inside the bumper: one that starts inside an obstacle the car is pressed against would miss it.
+    private const float RayInset = 0.5f;
     private static readonly float[] Spread = [-0.45f, -0.15f, 0.15f, 0.45f];
 
     private VehicleController? vehicle;
@@ -111,26 +114,32 @@ public sealed class ParkingSensors : Component
         var car = vehicle!.GameObject;
         var data = vehicle.Data;
         var forward = car.Forward * end;
-        var nearest = float.PositiveInfinity;
-        var side = 0f;
         var world = PhysicsWorld.Of(Engine);
         var reach = MathF.Max(Range, MaxRange);
-        foreach (var across in Spread)
+        Span<float> distances = stackalloc float[Spread.Length];
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < Spread.Length; i++)
         {
-            var local = new Vector3(across * data.Width, data.CenterOfMassHeight, end * ((data.Length / 2) - 0.05f));
+            var local = new Vector3(Spread[i] * data.Width, data.CenterOfMassHeight, end * ((data.Length / 2) - RayInset));
             var origin = car.Position + Vector3.Transform(local, car.Rotation);
-            if (world.Raycast(origin, forward, reach + 0.05f, out var hit, ObstacleMask, vehicle.Body))
+            distances[i] = world.Raycast(origin, forward, reach + RayInset, out var hit, ObstacleMask, vehicle.Body)
+                ? MathF.Max(0, hit.Distance - RayInset)
+                : float.PositiveInfinity;
+            nearest = MathF.Min(nearest, distances[i]);
+        }
+
+        // The side is where the rays about as near as the nearest are: a wall across the bumper is ahead, a post at a corner is at that corner.
+        float across = 0, count = 0;
+        for (var i = 0; i < Spread.Length; i++)
+        {
+            if (distances[i] <= nearest + 0.05f)
             {
-                var distance = MathF.Max(0, hit.Distance - 0.05f);
-                if (distance < nearest)
-                {
-                    nearest = distance;
-                    side = across / Spread[^1];
-                }
+                across += Spread[i] / Spread[^1];
+                count++;
             }
         }
 
-        return (nearest, side);
+        return (nearest, count > 0 ? across / count : 0);
     }
 
     private bool Sound(float distance, float side, float range, ref float clock, float dt, AudioSource? beep, AudioSource? tone)

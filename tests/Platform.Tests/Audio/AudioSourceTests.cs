@@ -115,6 +115,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_that_ends_is_left_to_the_device_to_finish_and_a_stopped_one_is_halted()
+    {
+        var device = new RecordingAudioDevice();
+        AudioSystem.Of(test.Engine).AttachDevice(device);
+        var ended = NewSource(0.25);
+        ended.Play();
+        test.Frames(20);
+
+        // The output runs behind the engine's count: halting at the count's end would cut the tail.
+        Assert.False(ended.IsPlaying);
+        Assert.DoesNotContain("halt tone", device.Calls);
+
+        ended.Play();
+        ended.Stop();
+        Assert.Equal("halt tone", device.Calls[^1]);
+    }
+
+    [Fact]
     public void Play_restarts_from_the_start()
     {
         var source = NewSource(1.0);

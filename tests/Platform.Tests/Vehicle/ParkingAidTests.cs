@@ -86,6 +86,21 @@ public sealed class ParkingAidTests
         Assert.False(sensors.FrontTone.IsPlaying);
     }
 
+    [Fact]
+    public void Pushing_against_a_wall_the_sensors_hold_the_tone()
+    {
+        using var f = new CarFixture();
+        var sensors = SensorsWithSounds(f);
+        f.VehicleController.StartEngine();
+        f.Wall(new Vector3(0, 1, (f.VehicleController.Data.Length / 2) + 3f), new Vector3(4, 2, 0.4f));
+
+        // Full gas into it and on: the bumper sits a little inside the wall.
+        f.Drive(5, gas: 1);
+
+        Assert.Equal(0, sensors.FrontDistance, 1);
+        Assert.True(sensors.FrontTone!.IsPlaying);
+    }
+
     [Theory]
     // speed in km/h: the first beep comes at least this long before the bumper would reach the wall
     [InlineData(8f)]
