@@ -96,6 +96,30 @@ public sealed class LevelSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_cone_knocks_lighter_than_a_wall_and_each_from_its_side_of_the_car()
+    {
+        var gm = rig.Play(1, profile: s => s.Sound = 1);
+        var obstacles = gm.levelRoots[0].GetComponentsInChildren<HitFeedback>();
+        var car = rig.Car;
+        AudioSource Knock(HitFeedback obstacle)
+        {
+            obstacle.GetComponent<CollisionItems>()!.OnCollisionEnter(new Collision(car, rig.CarBody));
+            return rig.Engine.Find(obstacle.light ? HitFeedback.LightSoundName : HitFeedback.SoundName)!.GetComponent<AudioSource>()!;
+        }
+
+        float Side(HitFeedback obstacle) => Vector3.Dot(obstacle.Position - car.Position, car.Right);
+        var rightCone = obstacles.Where(o => o.light).MaxBy(Side)!;
+        var leftCone = obstacles.Where(o => o.light).MinBy(Side)!;
+        var wall = obstacles.First(o => !o.light);
+
+        var knock = Knock(rightCone);
+        Assert.Equal(HitFeedback.LightSoundName, knock.GameObject.Name);
+        Assert.True(knock.IsPlaying && knock.Pan > 0.2f, $"pan {knock.Pan}");
+        Assert.True(Knock(leftCone).Pan < -0.2f);
+        Assert.Equal(HitFeedback.SoundName, Knock(wall).GameObject.Name);
+    }
+
+    [Fact]
     public void The_area_ambience_plays_before_the_engine_starts()
     {
         rig.Play(1, profile: s => s.Sound = 1);
