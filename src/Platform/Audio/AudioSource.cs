@@ -77,8 +77,13 @@ public sealed class AudioSource : Component
         get => pitch;
         set
         {
-            pitch = Math.Clamp(value, MinPitch, MaxPitch);
-            Voice?.SetPitch(pitch);
+            // Set every frame by the engine and the tyres; the device only hears of a change.
+            var clamped = Math.Clamp(value, MinPitch, MaxPitch);
+            if (clamped != pitch)
+            {
+                pitch = clamped;
+                Voice?.SetPitch(pitch);
+            }
         }
     }
 
@@ -88,8 +93,12 @@ public sealed class AudioSource : Component
         get => pan;
         set
         {
-            pan = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
-            Voice?.SetPan(pan);
+            var clamped = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
+            if (clamped != pan)
+            {
+                pan = clamped;
+                Voice?.SetPan(pan);
+            }
         }
     }
 
