@@ -36,7 +36,10 @@ internal sealed class RunningGame : IDisposable
     /// <summary>The game with the tests' own scenes (see <see cref="TestScenesProgram"/>).</summary>
     public const string GameWithTestScenes = "Window.Tests.dll";
 
-    public static RunningGame Start(VirtualScreen screen, string program, params string[] arguments)
+    public static RunningGame Start(VirtualScreen screen, string program, params string[] arguments) => Start(screen, null, program, arguments);
+
+    /// <summary>Starts the game on <paramref name="screen"/>, playing its sound into <paramref name="sink"/> when there is one.</summary>
+    public static RunningGame Start(VirtualScreen screen, SoundSink? sink, string program, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
@@ -46,6 +49,7 @@ internal sealed class RunningGame : IDisposable
         }
 
         screen.Apply(start);
+        sink?.Apply(start);
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         return new RunningGame(Process.Start(start)!);
     }

@@ -18,6 +18,10 @@ internal sealed class WindowRig : IDisposable
     /// <summary>Starts the game on this screen with its data in the scratch folder.</summary>
     public RunningGame Start(params string[] arguments) => StartProgram(RunningGame.Game, arguments);
 
+    /// <summary>Starts the game on this screen with its data in the scratch folder and its sound into <paramref name="sink"/>.</summary>
+    public RunningGame Start(SoundSink sink, params string[] arguments) =>
+        RunningGame.Start(Screen, sink, RunningGame.Game, [.. arguments, "--data-dir", Path("data")]);
+
     /// <summary>Runs the game until it exits by itself (after a screenshot or --quit-after); its exit code and output.</summary>
     public (int ExitCode, string Output) Run(params string[] arguments) => RunProgram(RunningGame.Game, arguments);
 

@@ -1,7 +1,7 @@
 using SoundForge;
 using TightSpot.Platform.Audio;
 
-// Writes the game's sounds as mono 22.05 kHz 16-bit WAV files.
+// Writes the game's sounds as mono 44.1 kHz 16-bit WAV files, each at its kind's loudness (SoundCatalog).
 //   SoundForge [output folder] [--preview folder]
 // The output folder defaults to the game's Resources/Audio; --preview also draws each sound as a PNG.
 var output = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : RepositoryPaths.GameResources("Audio");
@@ -15,17 +15,20 @@ if (preview is not null)
 }
 
 long total = 0;
-foreach (var (name, make) in SoundCatalog.All)
+Console.WriteLine($"{"sound",-20} {"length",7} {"target",7} {"made",7} {"peak",7} {"bytes",9}");
+foreach (var sound in SoundCatalog.All)
 {
-    var voice = make();
+    var voice = sound.Make();
+    var reached = voice.SetLoudness(sound.TargetLufs, sound.Loop);
     var bytes = WavFile.Encode(voice.ToPcm16(), Voice.SampleRate);
-    File.WriteAllBytes(Path.Combine(output, name + ".wav"), bytes);
+    File.WriteAllBytes(Path.Combine(output, sound.Name + ".wav"), bytes);
     total += bytes.Length;
-    Console.WriteLine($"{name,-16} {voice.Seconds,5:0.00} s {bytes.Length,7:N0} bytes");
+    var peak = 20 * Math.Log10(voice.Samples.Max(Math.Abs));
+    Console.WriteLine($"{sound.Name,-20} {voice.Seconds,5:0.00} s {sound.TargetLufs,7:0.0} {reached,7:0.0} {peak,7:0.0} {bytes.Length,9:N0}");
     if (preview is not null)
     {
-        WaveformPicture.Write(Path.Combine(preview, name + ".png"), voice);
+        WaveformPicture.Write(Path.Combine(preview, sound.Name + ".png"), voice);
     }
 }
 
-Console.WriteLine($"{"total",-16} {total,15:N0} bytes in {output}");
+Console.WriteLine($"{"total",-20} {total,41:N0} bytes in {output}");

@@ -83,6 +83,12 @@ public sealed class GameManager : Component
     public string quindleUrl = string.Empty;
     public string varbexUrl = string.Empty;
 
+    /// <summary>The coins' chime, heard as the success panel pays them and again when a video doubles them.</summary>
+    public AudioSource? coinRewardSound;
+
+    /// <summary>Seconds after the success jingle starts that the coins chime in.</summary>
+    public const float CoinChimeDelay = 0.7f;
+
     private PhysicsBody? carBody;
     private Camera? cinematicCamera;
     private Image? parkAlertImage;
@@ -562,6 +568,7 @@ public sealed class GameManager : Component
         var manager = SaveManager.Instance;
         manager.State.Coins += extra;
         SetText(levelCoinsCount, extra);
+        coinRewardSound?.Play();
         if (succesDoubleCoinsButton is not null)
         {
             succesDoubleCoinsButton.Interactable = false;
@@ -601,13 +608,41 @@ public sealed class GameManager : Component
 
     public void ButtonClickSound() => buttonClick?.Play();
 
-    public void SuccessOpenSound() => successSound?.Play();
+    public void SuccessOpenSound()
+    {
+        HushCar(true);
+        successSound?.Play();
+        Invoke(CoinRewardSound, CoinChimeDelay);
+    }
 
-    public void FailedOpenSound() => failedSound?.Play();
+    public void FailedOpenSound()
+    {
+        HushCar(true);
+        failedSound?.Play();
+    }
 
-    public void PauseOpenSound() => pauseSound?.Play();
+    public void PauseOpenSound()
+    {
+        HushCar(true);
+        pauseSound?.Play();
+    }
 
-    public void ResumeOpenSound() => pauseSound?.Stop();
+    public void ResumeOpenSound()
+    {
+        HushCar(false);
+        pauseSound?.Stop();
+    }
+
+    private void CoinRewardSound() => coinRewardSound?.Play();
+
+    /// <summary>A panel over the game: the car's engine, sensors and tyres fall silent until the game goes on.</summary>
+    private void HushCar(bool hushed)
+    {
+        if (carID >= 0 && carID < Cars.Length && Cars[carID]?.GetComponent<VehicleController>() is { } vehicle)
+        {
+            vehicle.Hushed = hushed;
+        }
+    }
 
     /// <summary>The last level of the list: nothing comes after it to go on or skip to.</summary>
     private bool IsLastLevel => levelID >= levelRoots.Length;

@@ -13,12 +13,20 @@ namespace GameScripts.Level;
 public sealed class HitFeedback : Component
 {
     public const string SoundName = "Hit";
+
+    /// <summary>The knock of something light and hollow (a cone) rather than a wall's or a car's thud.</summary>
+    public const string LightSoundName = "HitCone";
     public const float ShakeSeconds = 0.6f;
     public const float FlashSeconds = 0.5f;
     private const float ShakeAmplitude = 0.07f;
     private const float ShakeRate = 55f;
 
+    private const float MaxPan = 0.8f;
+
     private AudioSource? sound;
+
+    /// <summary>Knocks with the light sound: set for cones.</summary>
+    public bool light;
     private MeshRenderer[] looks = [];
     private Material?[] materials = [];
     private SceneObject[] parts = [];
@@ -34,7 +42,7 @@ public sealed class HitFeedback : Component
     {
         foreach (var holder in Engine.FindAllWithTag("Audio"))
         {
-            sound = holder.FindChild(SoundName)?.GetComponent<AudioSource>();
+            sound = holder.FindChild(light ? LightSoundName : SoundName)?.GetComponent<AudioSource>();
             if (sound is not null)
             {
                 break;
@@ -66,7 +74,24 @@ public sealed class HitFeedback : Component
         }
 
         shake = ShakeSeconds;
-        sound?.Play();
+        if (sound is not null)
+        {
+            sound.Pan = SideOfPlayer();
+            sound.Play();
+        }
+    }
+
+    /// <summary>Where the obstacle is seen from the car, -1 left to 1 right, so the knock comes from there.</summary>
+    private float SideOfPlayer()
+    {
+        if (Engine.FindWithTag("Player") is not { } car)
+        {
+            return 0;
+        }
+
+        var away = Position - car.Position;
+        var distance = away.Length();
+        return distance > 0.01f ? Math.Clamp(Vector3.Dot(away, car.Right) / distance, -1, 1) * MaxPan : 0;
     }
 
     protected override void Update()

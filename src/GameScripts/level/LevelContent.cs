@@ -50,6 +50,7 @@ public sealed class LevelContent : Component
         if (session is not null)
         {
             SurfaceGrip.Apply(session, Data.Area);
+            AreaAmbience.Start(Engine, Data.Area);
         }
 
         var obstacles = new SceneObject(Engine, "Obstacles", GameObject);

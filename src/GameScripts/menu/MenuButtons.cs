@@ -34,6 +34,9 @@ public sealed class MenuButtons : Component
     public static AudioSource? buttonClickSound;
     public SceneObject buttonClickSoundObj = null!;
 
+    /// <summary>The coins' chime under the click sound's object, heard when a video pays coins.</summary>
+    public const string CoinSoundName = "CoinReward";
+
     // The store pages the link buttons open (the scene fills them from the store settings).
     public string myGamesUrl = string.Empty;
     public string rateUsUrl = string.Empty;
@@ -115,6 +118,7 @@ public sealed class MenuButtons : Component
         var manager = SaveManager.Instance;
         manager.State.Coins += VideoCoins;
         manager.AutoSave();
+        buttonClickSoundObj.FindChild(CoinSoundName)?.GetComponent<AudioSource>()?.Play();
         if (coinsText.IsAlive())
         {
             coinsText.Value = Balance.Text(manager.State.Coins);

@@ -31,7 +31,13 @@ public static class MenuScene
         StartColorSetup.Add(engine, paint);
 
         var audio = new SceneObject(engine, "Audio") { Tag = SoundSources.AudioTag };
-        audio.AddComponent<AudioSource>().Clip = AudioClip.Load(engine, "Audio/ButtonClick");
+        var click = audio.AddComponent<AudioSource>();
+        click.Clip = AudioClip.Load(engine, "Audio/ButtonClick");
+        click.bus = SoundBus.Interface;
+        MenuSound(audio, MenuButtons.CoinSoundName, "Audio/CoinReward", SoundBus.Interface);
+        var music = MenuSound(audio, "MenuMusic", "Audio/MenuMusic", SoundBus.Music);
+        music.Loop = true;
+        music.PlayOnAwake = true;
 
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas");
         var root = canvas.GameObject;
@@ -75,5 +81,13 @@ public static class MenuScene
         c.Notice = MenuNotice.Build(c);
 
         root.AddComponent<MenuShortcuts>().panel = engine.Options.Settings.GetValueOrDefault(PreviewSetting);
+    }
+
+    private static AudioSource MenuSound(SceneObject holder, string name, string clip, SoundBus bus)
+    {
+        var source = new SceneObject(holder.Engine, name, holder).AddComponent<AudioSource>();
+        source.Clip = AudioClip.Load(holder.Engine, clip);
+        source.bus = bus;
+        return source;
     }
 }

@@ -16,13 +16,14 @@ namespace GameScripts.Scenes;
 /// </summary>
 public static class ScenePreparation
 {
-    private static readonly string[] menuClips = ["Audio/ButtonClick", "Audio/CoinReward"];
+    private static readonly string[] menuClips = ["Audio/ButtonClick", "Audio/CoinReward", "Audio/MenuMusic"];
 
     private static readonly string[] levelClips =
     [
         "Audio/ButtonClick", "Audio/Success", "Audio/Failed", "Audio/Pause", "Audio/GearShift",
         "Audio/EngineIdle", "Audio/EngineRev", "Audio/Hit", "Audio/IndicatorTick",
-        "Audio/SensorBeepFront", "Audio/SensorBeepRear", "Audio/CoinReward",
+        "Audio/SensorBeepFront", "Audio/SensorBeepRear", "Audio/SensorToneFront", "Audio/SensorToneRear",
+        "Audio/CoinReward", "Audio/HitCone", "Audio/TyreSqueal", "Audio/RollAsphalt",
     ];
 
     public static IReadOnlyList<Action> Menu(Engine engine)

@@ -1,11 +1,21 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using TightSpot.Platform.Audio;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace TightSpot.Platform.Raylib.Audio;
 
-/// <summary>The sound card, through Raylib. Each clip is loaded once; every source gets a voice of its own.</summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+/// <summary>
+/// The sound card, through Raylib. Each clip is loaded once; every source gets a voice of its own.
+/// The summed output passes the <see cref="OutputLimiter"/> on the device's thread before it is
+/// turned into the card's samples, so it never clips.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
+    // Raylib mixes in stereo floats and calls its processor without a context, so the limiter is the process's one.
+    private const int MixChannels = 2;
+    private static OutputLimiter? limiter;
+
     private readonly Dictionary<AudioClip, RaylibClipData> clips = [];
     private readonly List<RaylibVoice> voices = [];
     private bool open;
@@ -14,8 +24,19 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         RaylibApi.InitAudioDevice();
         open = RaylibApi.IsAudioDeviceReady();
+        if (open)
+        {
+            // Raylib mixes at 44.1 kHz unless built otherwise; the rate only sets how fast the gain recovers.
+            limiter = new OutputLimiter(44100);
+            RaylibApi.AttachAudioMixedProcessor(&Limit);
+        }
+
         return open;
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Limit(void* buffer, uint frames) =>
+        limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
@@ -58,7 +79,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
 
         clips.Clear();
+        RaylibApi.DetachAudioMixedProcessor(&Limit);
         RaylibApi.CloseAudioDevice();
+        limiter = null;
         open = false;
     }
 }

@@ -14,6 +14,7 @@ internal sealed class RaylibVoice(RaylibClipData clip, RaylibAudioDevice device)
     private Music? stream;
     private float volume = 1f;
     private float pitch = 1f;
+    private float pan = 0.5f;
 
     public void Play(bool looping)
     {
@@ -25,6 +26,7 @@ internal sealed class RaylibVoice(RaylibClipData clip, RaylibAudioDevice device)
             stream = music;
             RaylibApi.SetMusicVolume(music, volume);
             RaylibApi.SetMusicPitch(music, pitch);
+            RaylibApi.SetMusicPan(music, pan);
             RaylibApi.PlayMusicStream(music);
         }
         else
@@ -32,6 +34,7 @@ internal sealed class RaylibVoice(RaylibClipData clip, RaylibAudioDevice device)
             var sound = oneShot ??= RaylibApi.LoadSoundAlias(clip.Sound);
             RaylibApi.SetSoundVolume(sound, volume);
             RaylibApi.SetSoundPitch(sound, pitch);
+            RaylibApi.SetSoundPan(sound, pan);
             RaylibApi.PlaySound(sound);
         }
     }
@@ -74,6 +77,21 @@ internal sealed class RaylibVoice(RaylibClipData clip, RaylibAudioDevice device)
         if (stream is { } music)
         {
             RaylibApi.SetMusicPitch(music, value);
+        }
+    }
+
+    public void SetPan(float value)
+    {
+        // Raylib's pan runs from 1 (left) through 0.5 (middle) to 0 (right): measured on its output.
+        pan = 0.5f - (value * 0.5f);
+        if (oneShot is { } sound)
+        {
+            RaylibApi.SetSoundPan(sound, pan);
+        }
+
+        if (stream is { } music)
+        {
+            RaylibApi.SetMusicPan(music, pan);
         }
     }
 

@@ -5,11 +5,18 @@ namespace TightSpot.Platform.Audio;
 /// <summary>
 /// The engine's sound: counts playing sources on in real time, loads clips once, and hands what is
 /// playing to the device when there is one. Without a device the game runs silently; that is
-/// logged once.
+/// logged once. It holds the mix: a volume per <see cref="SoundBus"/>, and the ducking that lets a
+/// sound that <see cref="AudioSource.Ducks"/> be heard over the <see cref="AudioSource.Duckable"/> ones.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem, IDisposable
 {
     public const string NoDeviceMessage = "Audio: no output device, the game runs silently.";
+
+    /// <summary>The gain ducked sounds step back to (about -10 dB).</summary>
+    public const float DuckedGain = 0.32f;
+
+    private const double DuckAttackSeconds = 0.03;
+    private const double DuckReleaseSeconds = 0.4;
 
     private readonly Engine engine;
     private readonly List<AudioSource> playing = [];
@@ -17,6 +24,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private IAudioDevice? device;
     private bool silenceReported;
+    private readonly float[] busVolumes = [.. Enumerable.Repeat(1f, Enum.GetValues<SoundBus>().Length)];
     private double lastRealTime;
     private bool firstFrameSeen;
 
@@ -25,6 +33,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         this.engine = engine;
         lastRealTime = engine.Time.RealTime;
     }
+
+    /// <summary>The gain the <see cref="AudioSource.Duckable"/> sources get now: 1, or down towards <see cref="DuckedGain"/> while a ducking sound plays.</summary>
+    public float DuckLevel { get; private set; } = 1f;
 
     /// <summary>True while sound reaches an output.</summary>
     public bool HasDevice => device is not null;
@@ -86,11 +97,27 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         return clip;
     }
 
+    /// <summary>Sets a bus's volume, 0 to 1; sources on it that are playing change at once.</summary>
+    public void SetBusVolume(SoundBus bus, float volume)
+    {
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
+        foreach (var source in playing)
+        {
+            source.ApplyVolume();
+        }
+    }
+
+    public float BusVolume(SoundBus bus) => busVolumes[(int)bus];
+
+    /// <summary>What the mix multiplies a source's own volume by.</summary>
+    internal float MixGain(AudioSource source) => busVolumes[(int)source.bus] * (source.Duckable ? DuckLevel : 1f);
+
     void IEngineSystem.OnSimulate(float deltaTime)
     {
         var now = engine.Time.RealTime;
         var elapsed = now - lastRealTime;
         lastRealTime = now;
+        Duck(elapsed);
         if (!firstFrameSeen)
         {
             firstFrameSeen = true;
@@ -104,8 +131,35 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         {
             if (i < playing.Count)
             {
-                playing[i].Advance(elapsed);
+                playing[i].AdvanceTo(now);
             }
+        }
+
+        foreach (var source in playing)
+        {
+            source.ApplyVolume();
+        }
+    }
+
+    /// <summary>Moves the ducking towards where the playing sounds want it: down fast, back up slowly.</summary>
+    private void Duck(double elapsed)
+    {
+        var wanted = 1f;
+        foreach (var source in playing)
+        {
+            if (source.Ducks && !source.Mute)
+            {
+                wanted = DuckedGain;
+                break;
+            }
+        }
+
+        var seconds = wanted < DuckLevel ? DuckAttackSeconds : DuckReleaseSeconds;
+        var step = 1 - Math.Exp(-Math.Min(elapsed, 1) / seconds);
+        DuckLevel += (float)((wanted - DuckLevel) * step);
+        if (Math.Abs(DuckLevel - wanted) < 0.002f)
+        {
+            DuckLevel = wanted;
         }
     }
 
@@ -123,6 +177,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
             StartVoice(source);
         }
     }
+
+    /// <summary>A one-shot reached its end: no longer counted, its voice left to finish.</summary>
+    internal void Ended(AudioSource source) => playing.Remove(source);
 
     internal void Stopped(AudioSource source)
     {
@@ -148,8 +205,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
             voiced.Add(source);
         }
 
-        source.Voice.SetVolume(source.AudibleVolume);
+        source.ApplyVolume();
         source.Voice.SetPitch(source.Pitch);
+        source.Voice.SetPan(source.Pan);
         source.Voice.Play(source.Loop);
     }
 

@@ -13,4 +13,7 @@ public interface IAudioVoice : IDisposable
     void SetVolume(float volume);
 
     void SetPitch(float pitch);
+
+    /// <summary>-1 full left, 0 in the middle, 1 full right.</summary>
+    void SetPan(float pan);
 }

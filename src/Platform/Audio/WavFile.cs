@@ -12,14 +12,34 @@ public static class WavFile
         data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8);
 
     /// <summary>The format and length of a WAVE file; throws <see cref="InvalidDataException"/> for anything else.</summary>
-    public static AudioStreamInfo ReadInfo(ReadOnlySpan<byte> data)
+    public static AudioStreamInfo ReadInfo(ReadOnlySpan<byte> data) => Layout(data).Info;
+
+    /// <summary>The samples of a 16-bit PCM WAVE file as -1..1 (interleaved when stereo), with their format.</summary>
+    public static (float[] Samples, AudioStreamInfo Info) ReadPcm16(ReadOnlySpan<byte> data)
+    {
+        var (info, offset, bits) = Layout(data);
+        if (bits != 16)
+        {
+            throw new InvalidDataException($"WAVE samples have {bits} bits, not 16.");
+        }
+
+        var samples = new float[info.SampleFrames * info.Channels];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(offset + (i * 2))..]) / 32768f;
+        }
+
+        return (samples, info);
+    }
+
+    private static (AudioStreamInfo Info, int DataOffset, int Bits) Layout(ReadOnlySpan<byte> data)
     {
         if (!HasSignature(data))
         {
             throw new InvalidDataException("Not a RIFF/WAVE file.");
         }
 
-        int channels = 0, sampleRate = 0, blockAlign = 0;
+        int channels = 0, sampleRate = 0, blockAlign = 0, bits = 0;
         var position = 12;
         while (position + 8 <= data.Length)
         {
@@ -38,6 +58,7 @@ public static class WavFile
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 2)..]);
                 sampleRate = BinaryPrimitives.ReadInt32LittleEndian(data[(body + 4)..]);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 12)..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 14)..]);
                 if (format is not (1 or 3 or 0xFFFE))
                 {
                     throw new InvalidDataException($"WAVE encoding {format} is not PCM.");
@@ -50,7 +71,7 @@ public static class WavFile
                     throw new InvalidDataException("WAVE data comes before a valid format chunk.");
                 }
 
-                return new AudioStreamInfo(sampleRate, channels, size / blockAlign);
+                return (new AudioStreamInfo(sampleRate, channels, size / blockAlign), body, bits);
             }
 
             position = body + size + (size & 1);

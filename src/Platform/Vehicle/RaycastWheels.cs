@@ -15,6 +15,9 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
     private const float RollingResistance = 0.015f;
     private const float MaxLoadFactor = 6f;
 
+    // Metres per second of slip the tyres are heard at per unit of drive asked beyond their grip.
+    private const float WheelspinSlip = 3f;
+
     private readonly WheelState[] wheels = CreateWheels(data);
     private readonly Vector3[] contactPoints = new Vector3[4];
     private readonly Vector3[] groundNormals = new Vector3[4];
@@ -100,6 +103,7 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                 wheel.Grounded = false;
                 wheel.Compression = 0;
                 wheel.Load = 0;
+                wheel.SlipSpeed = 0;
                 contactPoints[i] = attach - (up * length);
                 groundVelocities[i] = Vector3.Zero;
                 continue;
@@ -117,6 +121,7 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
             body.AddImpulse(normal * (force * dt), hit.Point);
             lateral[i] = 0;
             longitudinal[i] = 0;
+            wheel.SlipSpeed = 0;
             GroundedWheels++;
         }
     }
@@ -153,7 +158,13 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                 continue;
             }
 
-            var force = MathF.Min(share, Data.TyreGrip * wheels[i].Load);
+            var grip = Data.TyreGrip * wheels[i].Load;
+            var force = MathF.Min(share, grip);
+            if (share > grip && grip > 0)
+            {
+                wheels[i].SlipSpeed = MathF.Min(share / grip, 3f) * WheelspinSlip;
+            }
+
             body.AddImpulse(WheelForward(i, rotation, groundNormals[i]) * (force * dt * Command.Direction), ForcePoint(i, com, up));
         }
     }
@@ -209,6 +220,14 @@ internal sealed class RaycastWheels(PhysicsBody body, VehicleData data) : IPhysi
                 body.AddImpulse((side * (newLateral - lateral[i])) + (wheelForward * (newLongitudinal - longitudinal[i])), point);
                 lateral[i] = newLateral;
                 longitudinal[i] = newLongitudinal;
+                if (pass == FrictionPasses - 1 && total > limit)
+                {
+                    // What the saturated tyre could not stop is the speed it slides at; locked brakes skid along too.
+                    var slide = body.GetPointVelocity(point) - groundVelocities[i];
+                    var skid = budget > limit ? Vector3.Dot(slide, wheelForward) : 0;
+                    var sideways = Vector3.Dot(slide, side);
+                    wheels[i].SlipSpeed += MathF.Sqrt((sideways * sideways) + (skid * skid));
+                }
             }
         }
     }

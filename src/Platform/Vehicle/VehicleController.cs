@@ -22,6 +22,10 @@ public sealed class VehicleController : Component, IPhysicsStepper
     private const float ShiftDownShare = 0.4f;
     private const float StandstillSpeed = 0.3f;
 
+    // The rev loop is recorded at twice the idle loop's firing rate.
+    private const float RevLoopPitchShare = 0.5f;
+    private const float HushSeconds = 0.35f;
+
     private VehicleData data = VehicleData.Hatchback;
     private RaycastWheels? wheels;
     private float gas;
@@ -33,6 +37,7 @@ public sealed class VehicleController : Component, IPhysicsStepper
     private float shiftLeft;
     private float blinkClock;
     private float revs;
+    private float hush = 1f;
 
     public VehicleData Data
     {
@@ -118,6 +123,18 @@ public sealed class VehicleController : Component, IPhysicsStepper
     /// <summary>A looping engine sound whose pitch and volume follow the revs.</summary>
     public AudioSource? EngineSound { get; set; }
 
+    /// <summary>The engine's loop at higher revs; it takes over from <see cref="EngineSound"/> as the revs and the throttle rise.</summary>
+    public AudioSource? EngineRevSound { get; set; }
+
+    /// <summary>How far the rev loop has taken over, 0 (idle loop only) to 1 (rev loop only).</summary>
+    public float EngineRevBlend { get; private set; }
+
+    /// <summary>
+    /// The car's sounds held back while a panel lies over the game: the engine fades out within a
+    /// third of a second (and back in when this is cleared) and the parking sensors stop.
+    /// </summary>
+    public bool Hushed { get; set; }
+
     /// <summary>Played on every blink of the indicators.</summary>
     public AudioSource? IndicatorSound { get; set; }
 
@@ -141,6 +158,7 @@ public sealed class VehicleController : Component, IPhysicsStepper
 
         EngineRunning = true;
         EngineSound?.Play();
+        EngineRevSound?.Play();
     }
 
     public void StopEngine()
@@ -152,6 +170,7 @@ public sealed class VehicleController : Component, IPhysicsStepper
 
         EngineRunning = false;
         EngineSound?.Stop();
+        EngineRevSound?.Stop();
     }
 
     public void ToggleEngine()
@@ -434,10 +453,27 @@ public sealed class VehicleController : Component, IPhysicsStepper
         EngineRpm = EngineRunning ? data.IdleRpm + ((data.MaxRpm - data.IdleRpm) * revs) : 0;
         EngineSoundPitch = EngineRunning ? 1f + (1.5f * revs) : 1f;
         EngineSoundVolume = EngineRunning ? 0.4f + (0.6f * MathF.Max(revs, command.Gas)) : 0;
+        hush = Hushed ? MathF.Max(0, hush - (dt / HushSeconds)) : MathF.Min(1, hush + (dt / HushSeconds));
+        EngineRevBlend = EngineRunning ? SmoothStep(((revs - 0.1f) / 0.6f) + (0.3f * command.Gas)) : 0;
+
+        // Equal power across the blend, so the engine is as loud halfway through it as at either end.
+        var heard = EngineSoundVolume * hush;
         if (EngineSound is { } sound)
         {
             sound.Pitch = EngineSoundPitch;
-            sound.Volume = EngineSoundVolume;
+            sound.Volume = heard * MathF.Cos(EngineRevBlend * MathF.PI / 2);
         }
+
+        if (EngineRevSound is { } rev)
+        {
+            rev.Pitch = EngineSoundPitch * RevLoopPitchShare;
+            rev.Volume = heard * MathF.Sin(EngineRevBlend * MathF.PI / 2);
+        }
+    }
+
+    private static float SmoothStep(float x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        return x * x * (3 - (2 * x));
     }
 }

@@ -10,6 +10,6 @@ public sealed class VehicleSettings
     /// <summary>The on-screen controls drive the car only with <see cref="ControllerType.Mobile"/>.</summary>
     public ControllerType ControllerType { get; set; } = ControllerType.Mobile;
 
-    /// <summary>Parking sensors beep below this speed, km/h.</summary>
-    public float ParkingSensorMaxSpeed { get; set; } = 15f;
+    /// <summary>Parking sensors beep below this speed, km/h: any speed a car is parked at, not a drive past parked cars.</summary>
+    public float ParkingSensorMaxSpeed { get; set; } = 30f;
 }

@@ -22,6 +22,9 @@ public struct WheelState
     /// <summary>Load on the tyre, N.</summary>
     public float Load { get; set; }
 
+    /// <summary>How fast the tyre slides or spins over the ground, m/s: 0 while it grips.</summary>
+    public float SlipSpeed { get; set; }
+
     public bool Steered { get; set; }
 
     public bool Driven { get; set; }

@@ -7,8 +7,10 @@ namespace TightSpot.Platform.Video;
 /// <summary>
 /// Plays a clip into <see cref="Texture"/>, which a raw image can show, with its soundtrack on an
 /// audio source. A clip named by <see cref="ClipPath"/> ("Video/Intro") is read from "Video/Intro.clip"
-/// and its soundtrack from "Video/Intro.wav" (or .ogg) beside it. Frames advance with frame time;
-/// playing stops by itself at the clip's end, leaving the last frame shown.
+/// and its soundtrack from "Video/Intro.wav" (or .ogg) beside it. Frames follow the soundtrack's
+/// clock while it plays, so a slow frame never leaves the picture behind its sound, and frame time
+/// otherwise. Playing stops by itself at the clip's last frame, leaving it shown; the soundtrack
+/// then plays on to its own end, so a ring-out is not cut.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -103,11 +105,13 @@ public sealed class VideoPlayer : Component
 
         IsPlaying = false;
         Time = 0;
-        if (Soundtrack is not null && AudioOutput.IsAlive() && ReferenceEquals(AudioOutput.Clip, Soundtrack))
+        if (SoundtrackPlaying)
         {
-            AudioOutput.Stop();
+            AudioOutput!.Stop();
         }
     }
+
+    private bool SoundtrackPlaying => Soundtrack is not null && AudioOutput.IsAlive() && ReferenceEquals(AudioOutput.Clip, Soundtrack) && AudioOutput.IsPlaying;
 
     protected internal override void Update()
     {
@@ -116,12 +120,14 @@ public sealed class VideoPlayer : Component
             return;
         }
 
-        Time += Engine.Time.DeltaTime;
-        var frame = (int)Math.Floor(Time * Clip.FramesPerSecond);
+        Time = SoundtrackPlaying ? AudioOutput!.Time : Time + Engine.Time.DeltaTime;
+        // Summed frame times fall a hair short of a frame's start as often as not; that frame is meant.
+        var frame = (int)Math.Floor((Time * Clip.FramesPerSecond) + 1e-6);
         if (frame >= Clip.FrameCount)
         {
             ShowFrame(Clip.FrameCount - 1);
-            Stop();
+            IsPlaying = false;
+            Time = 0;
             return;
         }
 

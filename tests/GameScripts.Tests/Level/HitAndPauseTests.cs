@@ -112,7 +112,7 @@ public sealed class HitAndPauseTests : IDisposable
 
         Touch(feedback.GetComponent<CollisionItems>()!, apartAfter: true);
         Assert.Same(Palette.HitFlash, look.SharedMaterial);
-        Assert.True(rig.Engine.Find(HitFeedback.SoundName)!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(rig.Engine.Find(feedback.light ? HitFeedback.LightSoundName : HitFeedback.SoundName)!.GetComponent<AudioSource>()!.IsPlaying);
         rig.Frames(3);
         Assert.NotEqual(rest, look.GameObject.LocalPosition);
         Assert.True(gm.gameCanvas!.FindChild("HitBox")!.GetComponent<HitCounterPulse>()!.IsPulsing);

@@ -98,6 +98,41 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_started_in_a_long_first_frame_plays_its_whole_length()
+    {
+        // The window opens (and the system is made) long before the first frame: the intro's sound
+        // starts in that frame and must not count the wait as played.
+        AudioSystem.Of(test.Engine);
+        var source = NewSource(2.0);
+        source.PlayOnAwake = true;
+        test.Engine.RunFrame(1.0 / 64, realSeconds: 1.2);
+        test.Frames(100);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(100 / 64.0, source.Time, 6);
+        test.Frames(30);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_one_shot_that_ends_is_left_to_the_device_to_finish_and_a_stopped_one_is_halted()
+    {
+        var device = new RecordingAudioDevice();
+        AudioSystem.Of(test.Engine).AttachDevice(device);
+        var ended = NewSource(0.25);
+        ended.Play();
+        test.Frames(20);
+
+        // The output runs behind the engine's count: halting at the count's end would cut the tail.
+        Assert.False(ended.IsPlaying);
+        Assert.DoesNotContain("halt tone", device.Calls);
+
+        ended.Play();
+        ended.Stop();
+        Assert.Equal("halt tone", device.Calls[^1]);
+    }
+
+    [Fact]
     public void Play_restarts_from_the_start()
     {
         var source = NewSource(1.0);

@@ -35,6 +35,14 @@ internal sealed class RecordingAudioDevice(bool opens = true) : IAudioDevice
         {
         }
 
+        public void SetPan(float pan)
+        {
+            if (pan != 0)
+            {
+                device.Calls.Add($"pan {name} {pan}");
+            }
+        }
+
         public void Dispose() => device.Calls.Add($"release {name}");
     }
 }

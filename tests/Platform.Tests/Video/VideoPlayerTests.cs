@@ -69,6 +69,38 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_soundtrack_longer_than_the_picture_rings_out_after_the_last_frame()
+    {
+        var player = NewPlayer();
+        player.Soundtrack = ToneClips.Clip(0.8, "ring-out");
+        player.Play();
+        var sound = player.AudioOutput!;
+        test.Frames(30, 1 / 50.0);
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(9, player.FrameIndex);
+        Assert.True(sound.IsPlaying);
+        test.Frames(11, 1 / 50.0);
+        Assert.False(sound.IsPlaying);
+    }
+
+    [Fact]
+    public void Frames_keep_up_with_the_soundtrack_when_frame_time_falls_behind()
+    {
+        var player = NewPlayer();
+        player.Play();
+
+        // Frames that took longer than the game was told (a capped frame time): the sound plays on in real time.
+        for (var i = 0; i < 3; i++)
+        {
+            test.Engine.RunFrame(0.05, realSeconds: 0.1);
+        }
+
+        Assert.Equal(6, player.FrameIndex);
+        Assert.Equal(0.3, player.Time, 6);
+    }
+
+    [Fact]
     public void Each_new_frame_marks_the_texture_changed_once()
     {
         var player = NewPlayer();

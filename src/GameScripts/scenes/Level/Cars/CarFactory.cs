@@ -61,21 +61,36 @@ public static class CarFactory
 
         if (audioRoot is not null)
         {
-            vehicle.EngineSound = Sound(audioRoot, $"Car{car.Id} Engine", "Audio/EngineIdle", loop: true);
+            vehicle.EngineSound = Sound(audioRoot, $"Car{car.Id} Engine", "Audio/EngineIdle", loop: true, SoundBus.Engine);
+            vehicle.EngineRevSound = Sound(audioRoot, $"Car{car.Id} Engine Rev", "Audio/EngineRev", loop: true, SoundBus.Engine);
             vehicle.IndicatorSound = Sound(audioRoot, $"Car{car.Id} Indicator", "Audio/IndicatorTick", loop: false);
             var sensors = root.AddComponent<ParkingSensors>();
-            sensors.FrontBeep = Sound(audioRoot, $"Car{car.Id} Sensor Front", "Audio/SensorBeepFront", loop: false);
-            sensors.RearBeep = Sound(audioRoot, $"Car{car.Id} Sensor Rear", "Audio/SensorBeepRear", loop: false);
+            sensors.FrontBeep = SensorSound(audioRoot, $"Car{car.Id} Sensor Front", "Audio/SensorBeepFront", loop: false);
+            sensors.RearBeep = SensorSound(audioRoot, $"Car{car.Id} Sensor Rear", "Audio/SensorBeepRear", loop: false);
+            sensors.FrontTone = SensorSound(audioRoot, $"Car{car.Id} Sensor Front Tone", "Audio/SensorToneFront", loop: true);
+            sensors.RearTone = SensorSound(audioRoot, $"Car{car.Id} Sensor Rear Tone", "Audio/SensorToneRear", loop: true);
+            var tyres = root.AddComponent<TyreSounds>();
+            tyres.Squeal = Sound(audioRoot, $"Car{car.Id} Tyre Squeal", "Audio/TyreSqueal", loop: true);
+            tyres.Rolling = Sound(audioRoot, $"Car{car.Id} Tyre Rolling", SurfaceGrip.RollingClip(GroundSurface.Asphalt), loop: true);
         }
 
         return root;
     }
 
-    public static AudioSource Sound(SceneObject parent, string name, string clip, bool loop)
+    public static AudioSource Sound(SceneObject parent, string name, string clip, bool loop, SoundBus bus = SoundBus.Effects)
     {
         var source = new SceneObject(parent.Engine, name, parent).AddComponent<AudioSource>();
         source.Clip = AudioClip.Load(parent.Engine, clip);
         source.Loop = loop;
+        source.bus = bus;
+        return source;
+    }
+
+    // The sensors give way to a hit, so the knock is heard over a steady tone.
+    private static AudioSource SensorSound(SceneObject parent, string name, string clip, bool loop)
+    {
+        var source = Sound(parent, name, clip, loop);
+        source.Duckable = true;
         return source;
     }
 

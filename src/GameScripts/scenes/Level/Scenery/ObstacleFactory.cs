@@ -24,7 +24,7 @@ public static class ObstacleFactory
                 var body = o.AddComponent<PhysicsBody>();
                 body.Mass = ConeMass;
                 body.CenterOfMass = new Vector3(0, data.Size.Y * 0.3f, 0);
-                Counts(o);
+                Counts(o).light = true;
                 break;
             case ObstacleKind.Barrier:
             case ObstacleKind.Wall:
@@ -52,10 +52,10 @@ public static class ObstacleFactory
         return o;
     }
 
-    private static void Counts(SceneObject o)
+    private static HitFeedback Counts(SceneObject o)
     {
         o.AddComponent<CollisionItems>();
-        o.AddComponent<HitFeedback>();
+        return o.AddComponent<HitFeedback>();
     }
 
     private static void Box(SceneObject o, Vector3 size, float centerHeight)
