@@ -10,6 +10,12 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The size (or full screen) was chosen for this run: it overrides the kept one and is not kept.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The window opens where it was left last time and keeps its place in the preferences.</summary>
+    public bool KeepsPlace { get; init; }
+
     public required string Title { get; init; }
 
     /// <summary>A PNG shown as the window's icon where the system draws one; none when absent.</summary>

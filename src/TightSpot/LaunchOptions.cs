@@ -11,6 +11,11 @@ internal sealed class LaunchOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>The command line chose the window's size or full screen for this run.</summary>
+    public bool SizeGiven => sizeGiven || Fullscreen;
+
+    private bool sizeGiven;
+
     public bool Headless { get; private set; }
 
     public double? QuitAfter { get; private set; }
@@ -79,6 +84,7 @@ internal sealed class LaunchOptions
                 {
                     case "--size":
                         (options.Width, options.Height) = ParseSize(Next());
+                        options.sizeGiven = true;
                         break;
                     case "--fullscreen":
                         options.Fullscreen = true;

@@ -84,6 +84,31 @@ public sealed class Engine : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Raised once when the run ends the ordinary way: the window closed, the player quit, the system
+    /// asked the process to stop, or a timed run ran out. What the player changed is saved here.
+    /// </summary>
+    public event Action? Ending;
+
+    /// <summary>True once <see cref="Ending"/> has been raised.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Raises <see cref="Ending"/>, once per run; a handler that throws does not keep the others from running.</summary>
+    public void EndRun()
+    {
+        if (HasEnded || IsDisposed)
+        {
+            return;
+        }
+
+        HasEnded = true;
+        current = this;
+        foreach (var handler in Ending?.GetInvocationList() ?? [])
+        {
+            Run((Action)handler, null);
+        }
+    }
+
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
     public void AddSystem(IEngineSystem system)
