@@ -31,7 +31,9 @@ public static class MenuScene
         StartColorSetup.Add(engine, paint);
 
         var audio = new SceneObject(engine, "Audio") { Tag = SoundSources.AudioTag };
-        audio.AddComponent<AudioSource>().Clip = AudioClip.Load(engine, "Audio/ButtonClick");
+        var click = audio.AddComponent<AudioSource>();
+        click.Clip = AudioClip.Load(engine, "Audio/ButtonClick");
+        click.bus = SoundBus.Interface;
 
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas");
         var root = canvas.GameObject;

@@ -13,6 +13,10 @@ public sealed class AudioSource : Component
     public const float MinPitch = 0.05f;
     public const float MaxPitch = 4f;
 
+    /// <summary>The mix this source plays in; its volume scales the source's. A field, as the scenes set it where they wire the source.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Set by the scene builders like the scripts' wired fields.")]
+    public SoundBus bus = SoundBus.Effects;
+
     private AudioClip? clip;
     private bool mute;
     private float volume = 1f;
@@ -81,7 +85,10 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip (at normal pitch) of what is playing now; 0 when stopped.</summary>
     public double Time { get; private set; }
 
-    internal float AudibleVolume => mute ? 0f : volume;
+    internal float AudibleVolume => mute ? 0f : volume * System.BusVolume(bus);
+
+    /// <summary>Hands the volume to the voice again (the bus's volume changed).</summary>
+    internal void RefreshVolume() => Voice?.SetVolume(AudibleVolume);
 
     internal IAudioVoice? Voice { get; set; }
 

@@ -15,6 +15,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private readonly List<AudioSource> playing = [];
     private readonly HashSet<AudioSource> voiced = [];
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly float[] busVolumes = [1f, 1f, 1f, 1f, 1f];
     private IAudioDevice? device;
     private bool silenceReported;
     private double lastRealTime;
@@ -53,6 +54,22 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         foreach (var source in playing)
         {
             StartVoice(source);
+        }
+    }
+
+    /// <summary>The volume of a mix, 0 (silent) to 1 (as recorded).</summary>
+    public float BusVolume(SoundBus bus) => busVolumes[(int)bus];
+
+    /// <summary>Sets the volume of a mix, 0 to 1; what plays in it now changes at once.</summary>
+    public void SetBusVolume(SoundBus bus, float volume)
+    {
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        foreach (var source in voiced)
+        {
+            if (source.bus == bus)
+            {
+                source.RefreshVolume();
+            }
         }
     }
 

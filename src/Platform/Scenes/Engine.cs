@@ -18,6 +18,9 @@ public sealed class Engine : IDisposable
     // Disposable services and systems in the order they were made; disposed last first.
     private readonly List<IDisposable> owned = [];
 
+    // Made once: a method group handed on every frame would allocate a delegate each time.
+    private readonly Action runKeyReader;
+
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -35,6 +38,7 @@ public sealed class Engine : IDisposable
         Clock = Options.Clock ?? new SystemClock();
         Urls = Options.UrlOpener ?? new DesktopUrlOpener(Log);
         ThrowScriptExceptions = Options.ThrowScriptExceptions;
+        runKeyReader = Input.RunKeyReader;
         current = this;
     }
 
@@ -160,6 +164,7 @@ public sealed class Engine : IDisposable
         Time.Advance(frameSeconds, realSeconds ?? frameSeconds);
         Scheduler.RunPosted();
         Lifecycle.RunStarts();
+        Run(runKeyReader, null);
 
         // Index loops: a step may create a system (a press that shows the first car makes the physics world).
         for (var i = 0; i < systems.Count; i++)

@@ -40,6 +40,30 @@ public sealed class UiSystem : IEngineSystem
         Layout(engine.Input.ScreenSize);
         RouteTouches(engine.Input.Touches);
         UpdateHover(engine.Input.PointerPosition);
+        RouteWheel(engine.Input.Wheel, engine.Input.PointerPosition);
+    }
+
+    /// <summary>The wheel goes to the innermost widget under the pointer that takes it.</summary>
+    private void RouteWheel(float notches, Vector2 pointer)
+    {
+        if (notches == 0)
+        {
+            return;
+        }
+
+        for (var node = HitTest(pointer).Graphic?.GameObject; node is not null; node = node.Parent)
+        {
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IWheelHandler handler && components[i].IsActiveAndEnabled
+                    && !(components[i] is Selectable { IsInteractable: false }))
+                {
+                    handler.OnWheel(notches);
+                    return;
+                }
+            }
+        }
     }
 
     // Scripts moved and changed widgets during the frame: lay out again so the frame is drawn as it now stands.

@@ -66,6 +66,12 @@ internal static class MainMenuPanel
         menu.quindle = Button(siblings.GameObject, "QuindleButton", "GameQuindle", "Quindle", Color.FromHex(0x1A7F45), Bottom, new Vector2(0, -20), new Vector2(190, 104), menu.QuindleButton, 30);
         menu.varbex = Button(siblings.GameObject, "VarbexButton", "GameVarbex", "Varbex", Color.FromHex(0xB84A00), BottomRight, new Vector2(-20, -20), new Vector2(190, 104), menu.VarbexButton, 30);
 
+        // Whether progress also goes to the cloud folder, where a player looks for it before playing on another computer.
+        var cloud = Label(texts, "CloudCorner", string.Empty, string.Empty, 30, Soft, TextAlignment.Right);
+        cloud.ShadowColor = Shadow;
+        cloud.RectTransform.Place(BottomRight, new Vector2(-60, -170), new Vector2(660, 48));
+        texts.AddComponent<GameScripts.Menu.CloudCorner>().label = cloud;
+
         s.playButton = play.GameObject;
         s.garageButton = garage.GameObject;
         s.myGamesButton = myGames.GameObject;
