@@ -42,10 +42,8 @@ public sealed class VolumeSettings : Component
     {
         for (var i = 0; i < sliders.Length; i++)
         {
-            var index = i;
             sliders[i].SetValueWithoutNotify(Percent(Engine.Preferences, Buses[i].Key) / 100f);
             ShowValue(i);
-            sliders[i].OnValueChanged.AddListener(_ => SliderMoved(index));
         }
     }
 

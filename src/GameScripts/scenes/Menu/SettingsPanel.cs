@@ -100,6 +100,8 @@ internal static class SettingsPanel
             var slider = UiFactory.CreateScrollbar(page, buses[i].TextId + "Slider", ScrollbarDirection.LeftToRight, Color.FromHex(0x0F1824), Cyan, VolumeSettings.Steps);
             slider.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(OptionsLeft, y + 18), new Vector2(720, 50));
             slider.Size = 0.08f;
+            var index = i;
+            slider.OnValueChanged.AddListener(_ => v.SliderMoved(index));
             v.sliders[i] = slider;
             v.values[i] = Number(page, buses[i].TextId + "Value", 38, White);
             v.values[i].RectTransform.Place(TopLeft, new Vector2(OptionsLeft + 760, y), new Vector2(180, OptionHeight));
