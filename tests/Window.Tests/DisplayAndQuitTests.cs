@@ -45,7 +45,20 @@ public sealed partial class DisplayAndQuitTests : IDisposable
             var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 10);
             screen.WaitFor("sound-still-off", d => d.Images("Pick").Any(p => p.Reaches == "SettingsOff"));
             Assert.Equal((90, 40, 1000, 600), Geometry(screen));
+
+            screen.Click("TabDisplay");
+            screen.WaitFor("display", d => d.Shows("1000\u00d7600"));
+            screen.Click("SmallerSizeButton");
+            screen.WaitFor("smaller", d => d.Shows("1024\u00d7576"));
+            Assert.True(WaitFor(() => Geometry(screen) == (90, 40, 1024, 576)), $"The window is {Geometry(screen)}, not the size chosen.");
             screen.CloseWindow();
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        using (var game = rig.Start("--scene", "Menu", "--quit-after", "2"))
+        {
+            var window = rig.WindowOf(game);
+            Assert.Equal((90, 40, 1024, 576), Geometry(window));
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
 
@@ -69,9 +82,11 @@ public sealed partial class DisplayAndQuitTests : IDisposable
         Assert.Contains("display-width=1280", File.ReadAllText(rig.Path("data/preferences.txt")), StringComparison.Ordinal);
     }
 
-    private (int X, int Y, int Width, int Height) Geometry(GameScreen screen)
+    private (int X, int Y, int Width, int Height) Geometry(GameScreen screen) => Geometry(screen.Window);
+
+    private (int X, int Y, int Width, int Height) Geometry(string window)
     {
-        var text = rig.Screen.Xdotool("getwindowgeometry", screen.Window);
+        var text = rig.Screen.Xdotool("getwindowgeometry", window);
         var place = PlacePattern().Match(text);
         var size = SizePattern().Match(text);
         Assert.True(place.Success && size.Success, text);

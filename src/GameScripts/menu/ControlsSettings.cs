@@ -15,7 +15,6 @@ public sealed class ControlsSettings : Component, IKeyReader
     public const string PressTextId = "ControlsPressKey";
     public const string PressPadTextId = "ControlsPressPad";
     public const string TakenTextId = "ControlsTaken";
-    public const string ReservedTextId = "ControlsReserved";
     public const string ResetDoneTextId = "ControlsResetDone";
 
     /// <summary>The pad column's index; 0 and 1 are the two keys.</summary>
@@ -104,7 +103,8 @@ public sealed class ControlsSettings : Component, IKeyReader
 
         for (var key = Key.None + 1; key < Key.Count; key++)
         {
-            if (input.WasPressed(key))
+            // The window's own keys keep working while a cell waits.
+            if (input.WasPressed(key) && !InputBindings.IsWindowKey(key))
             {
                 Apply(Bindings.BindKey(cell.Action, cell.Column, key), KeyLabels.Of(key));
                 return false;
@@ -126,11 +126,6 @@ public sealed class ControlsSettings : Component, IKeyReader
         {
             status.Value = ShownTexts.Get(TakenTextId, "{key} already does {action}: choose another, or change that one first.")
                 .Replace("{key}", label, StringComparison.Ordinal).Replace("{action}", NameOf(holder), StringComparison.Ordinal);
-        }
-        else
-        {
-            status.Value = ShownTexts.Get(ReservedTextId, "{key} belongs to the window (full screen, counters); choose another.")
-                .Replace("{key}", label, StringComparison.Ordinal);
         }
 
         ShowBindings();

@@ -7,7 +7,7 @@ public static class ShownTexts
 {
     public static IReadOnlyList<string> TextIds { get; } =
     [
-        ControlsSettings.PressTextId, ControlsSettings.PressPadTextId, ControlsSettings.TakenTextId, ControlsSettings.ReservedTextId, ControlsSettings.ResetDoneTextId,
+        ControlsSettings.PressTextId, ControlsSettings.PressPadTextId, ControlsSettings.TakenTextId, ControlsSettings.ResetDoneTextId,
         CloudSettings.SignedInTextId, CloudSettings.MissingTextId, CloudSettings.OffTextId,
     ];
 

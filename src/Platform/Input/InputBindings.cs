@@ -20,6 +20,9 @@ public sealed class InputBindings
 
     public InputBindings() => ResetToDefaults();
 
+    /// <summary>The keys the window keeps for itself: full screen, the frame counter, the interface dump.</summary>
+    public static bool IsWindowKey(Key key) => Array.IndexOf(Reserved, key) >= 0;
+
     /// <summary>Raised after any binding changed.</summary>
     public event Action? Changed;
 
@@ -71,7 +74,7 @@ public sealed class InputBindings
     /// </summary>
     public BindingResult BindKey(InputAction action, int slot, Key key)
     {
-        if (Array.IndexOf(Reserved, key) >= 0)
+        if (IsWindowKey(key))
         {
             return BindingResult.Reserved;
         }
@@ -157,7 +160,7 @@ public sealed class InputBindings
                 var understood = names.Length <= KeysPerAction;
                 for (var i = 0; i < names.Length && understood; i++)
                 {
-                    understood = Enum.TryParse(names[i], ignoreCase: true, out read[i]) && read[i] is > Key.None and < Key.Count && Array.IndexOf(Reserved, read[i]) < 0;
+                    understood = Enum.TryParse(names[i], ignoreCase: true, out read[i]) && read[i] is > Key.None and < Key.Count && !IsWindowKey(read[i]);
                 }
 
                 if (understood)
