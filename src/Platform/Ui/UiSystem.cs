@@ -53,17 +53,39 @@ public sealed class UiSystem : IEngineSystem
 
         for (var node = HitTest(pointer).Graphic?.GameObject; node is not null; node = node.Parent)
         {
-            var components = node.Components;
-            for (var i = 0; i < components.Count; i++)
+            if (TryWheel(node, notches))
             {
-                if (components[i] is IWheelHandler handler && components[i].IsActiveAndEnabled
-                    && !(components[i] is Selectable { IsInteractable: false }))
+                return;
+            }
+        }
+
+        // Over no widget (the 3D scene behind a panel): the topmost shown panel that takes the wheel.
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var panels = canvases[c].GameObject.Children;
+            for (var i = panels.Count - 1; i >= 0; i--)
+            {
+                if (panels[i].ActiveInHierarchy && TryWheel(panels[i], notches))
                 {
-                    handler.OnWheel(notches);
                     return;
                 }
             }
         }
+    }
+
+    private static bool TryWheel(SceneObject node, float notches)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IWheelHandler handler && components[i].IsActiveAndEnabled && components[i] is not Selectable { IsInteractable: false })
+            {
+                handler.OnWheel(notches);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Scripts moved and changed widgets during the frame: lay out again so the frame is drawn as it now stands.
