@@ -52,8 +52,8 @@ internal sealed class WindowDisplay : IDisplayWindow
         VSync = preferences?.GetInt(VSyncKey, 1) != 0;
     }
 
-    public const int MinimumWidth = 640;
-    public const int MinimumHeight = 360;
+    public const int MinimumWidth = WindowOptions.MinimumWidth;
+    public const int MinimumHeight = WindowOptions.MinimumHeight;
 
     /// <summary>The size the window opens with.</summary>
     public DisplaySize OpeningSize => windowSize;

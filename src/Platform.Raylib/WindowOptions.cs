@@ -4,6 +4,10 @@ namespace TightSpot.Platform.Raylib;
 
 public sealed class WindowOptions
 {
+    /// <summary>The smallest window the game's screens are laid out for.</summary>
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

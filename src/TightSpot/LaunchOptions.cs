@@ -1,4 +1,5 @@
 using System.Globalization;
+using TightSpot.Platform.Raylib;
 
 namespace TightSpot;
 
@@ -143,16 +144,28 @@ internal sealed class LaunchOptions
     private static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            return (w, h);
+            throw new FormatException($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{text}'.");
         }
 
-        throw new FormatException($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{text}'.");
+        if (w < WindowOptions.MinimumWidth || h < WindowOptions.MinimumHeight)
+        {
+            throw new FormatException($"--size {text} is too small: the window is at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight}.");
+        }
+
+        if (w > MaximumWidth || h > MaximumHeight)
+        {
+            throw new FormatException($"--size {text} is too large: the window is at most {MaximumWidth}x{MaximumHeight}.");
+        }
+
+        return (w, h);
     }
+
+    private const int MaximumWidth = 7680;
+    private const int MaximumHeight = 4320;
 
     private static double ParseSeconds(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)
