@@ -191,7 +191,7 @@ internal static class SettingsPanel
         var field = SymbolButton(page, "CloudFolderField", string.Empty, Color.FromHex(0x0F1824), TopLeft, new Vector2(OptionsLeft, y), new Vector2(910, OptionHeight), cloud.FolderFieldButton, 28);
         cloud.folderText = ButtonText(field);
         cloud.folderText.Alignment = TextAlignment.Left;
-        cloud.folderText.RectTransform.Stretch(-24f);
+        cloud.folderText.RectTransform.Stretch(24f);
         cloud.fieldRing = Marker(field);
 
         y = RowLabel(page, 1, "CloudState", "State");
