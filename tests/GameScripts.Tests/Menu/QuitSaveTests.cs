@@ -65,4 +65,24 @@ public sealed class QuitSaveTests
 
         Assert.Equal((77, 1), (rig.SavedRecord().Coins, rig.SavedRecord().Sound));
     }
+
+    [Fact]
+    public void Pause_to_menu_saves_what_changed_once()
+    {
+        using var rig = new Level.LevelRig();
+        var gm = rig.Play(3);
+        rig.Frames(2);
+        SaveManager.Instance.IsLoaded = true;
+        rig.State.Sound = 0;
+
+        gm.PauseButton();
+        rig.State.Coins += 5;
+        gm.MainMenuButton();
+        gm.MainMenuButton();
+
+        var read = new GameScripts.Profile.StoredForm.SaveStateFormatter().Deserialize(File.ReadAllBytes(Path.Combine(rig.Engine.Options.DataDirectory, SaveManager.saveFileName)));
+        Assert.True(read.Succeeded, read.Failure);
+        Assert.Equal((0, rig.State.Coins), (read.State!.Sound, read.State.Coins));
+        Assert.Equal(2, rig.Engine.Log.Recent.Count(l => l.Text.StartsWith("AutoSave:", StringComparison.Ordinal)));
+    }
 }

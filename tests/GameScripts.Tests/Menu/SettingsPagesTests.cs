@@ -84,6 +84,15 @@ public sealed class SettingsPagesTests
         Assert.Null(controls.Waiting);
         Assert.Equal(Key.Escape, rig.Engine.Input.Bindings.KeyOf(InputAction.Pause, 0));
 
+        controls.CellButton(InputAction.Camera, ControlsSettings.PadColumn);
+        Tap(rig, Key.C);
+        Assert.NotNull(controls.Waiting);
+        rig.Engine.Input.PadConnected = true;
+        rig.Engine.Input.SetPadButton(PadButton.Select, true);
+        rig.Frames(1);
+        Assert.Equal(PadControl.Select, rig.Engine.Input.Bindings.PadOf(InputAction.Camera));
+        Assert.Equal("Select", controls.cells[(int)InputAction.Camera, ControlsSettings.PadColumn].Value);
+
         controls.ResetKeysButton();
         Assert.Equal(Key.Up, rig.Engine.Input.Bindings.KeyOf(InputAction.Gas, 1));
         Assert.DoesNotContain(File.ReadAllLines(rig.Engine.Preferences.FilePath), l => l.StartsWith("key-", StringComparison.Ordinal));
