@@ -41,6 +41,7 @@ public sealed class SettingsPagesWindowTests : IDisposable
                 screen.Click("TabCloud");
                 screen.WaitFor("cloud-off", d => d.Shows("Off: saves stay on this computer"));
                 screen.Click("CloudFolderField");
+                screen.WaitFor("typing", d => d.Shows("Type or paste (Ctrl+V) the folder, then Enter. Esc puts the old one back."));
                 rig.Screen.Xdotool("type", "--delay", "20", cloud);
                 screen.Key("Return");
                 screen.WaitFor("signed-in", d => d.Shows("Signed in"));
