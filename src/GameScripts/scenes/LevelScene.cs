@@ -5,6 +5,7 @@ using GameScripts.Level.Data;
 using GameScripts.Menu;
 using GameScripts.Scenes.Level;
 using GameScripts.Scenes.Level.Cars;
+using TightSpot.Platform.Audio;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Vehicle;
@@ -28,6 +29,7 @@ public static class LevelScene
         session.AddComponent<FocusPause>();
         session.AddComponent<PauseKey>();
         gm.buttonClick = CarFactory.Sound(audio, "ButtonClick", "Audio/ButtonClick", loop: false);
+        gm.buttonClick.bus = SoundBus.Interface;
         gm.successSound = CarFactory.Sound(audio, "Success", "Audio/Success", loop: false);
         gm.pauseSound = CarFactory.Sound(audio, "Pause", "Audio/Pause", loop: false);
         gm.failedSound = CarFactory.Sound(audio, "Failed", "Audio/Failed", loop: false);

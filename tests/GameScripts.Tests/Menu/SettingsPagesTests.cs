@@ -69,6 +69,20 @@ public sealed class SettingsPagesTests
     }
 
     [Fact]
+    public void The_engine_level_kept_in_the_preferences_reaches_the_car_s_engine_and_not_its_beeps()
+    {
+        using var rig = new Level.LevelRig(preferences: p => p.SetInt("volume-engine", 30));
+        rig.Play(1);
+        rig.StartEngine();
+        rig.Frames(10);
+        var engine = rig.Vehicle.EngineSound!;
+        Assert.True(engine.IsPlaying);
+        Assert.Equal(engine.Volume * 0.3f, engine.AudibleVolume, 4);
+        var beep = rig.Car.GetComponent<TightSpot.Platform.Vehicle.ParkingSensors>()!.FrontBeep!;
+        Assert.Equal(beep.Volume, beep.AudibleVolume, 4);
+    }
+
+    [Fact]
     public void A_click_gives_up_waiting_and_backspace_clears_and_reset_brings_the_first_keys_back()
     {
         using var rig = new MenuRig().Started();

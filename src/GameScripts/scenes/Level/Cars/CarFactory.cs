@@ -62,6 +62,7 @@ public static class CarFactory
         if (audioRoot is not null)
         {
             vehicle.EngineSound = Sound(audioRoot, $"Car{car.Id} Engine", "Audio/EngineIdle", loop: true);
+            vehicle.EngineSound.bus = SoundBus.Engine;
             vehicle.IndicatorSound = Sound(audioRoot, $"Car{car.Id} Indicator", "Audio/IndicatorTick", loop: false);
             var sensors = root.AddComponent<ParkingSensors>();
             sensors.FrontBeep = Sound(audioRoot, $"Car{car.Id} Sensor Front", "Audio/SensorBeepFront", loop: false);
