@@ -60,4 +60,26 @@ public sealed class WheelTests
         Assert.True(rig.Play._carParkingLevelPanel.ActiveSelf);
         Assert.False(rig.Play._area1LevelPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_wheel_over_a_row_of_settings_steps_its_choice_and_over_the_tabs_the_page()
+    {
+        using var rig = new MenuRig().Started();
+        rig.Menu.SettingsButton();
+        rig.Settings.LowGraphicsButton();
+        rig.Frames(1);
+        var medium = rig.Canvas.FindChild("SettingsPanel")!.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "SettingsMedium");
+        var at = medium.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        Wheel(rig, -1, at);
+        Assert.Equal(1, rig.State.Graphics);
+        Wheel(rig, -1, at);
+        Wheel(rig, -1, at);
+        Assert.Equal(2, rig.State.Graphics);
+        Assert.True(rig.Settings.highPick.Enabled);
+
+        var tab = rig.Canvas.FindChild("SettingsPanel")!.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "TabGame");
+        Wheel(rig, -1, tab.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.Equal(1, rig.Settings.settingsPanel.GetComponent<SettingsPages>()!.shown);
+    }
 }

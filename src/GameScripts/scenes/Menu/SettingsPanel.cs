@@ -57,14 +57,18 @@ internal static class SettingsPanel
             ("SettingsTabControls", "CONTROLS"), ("SettingsTabCloud", "CLOUD"),
         ];
         var picks = new Image[tabs.Length];
+        var buttons = new Button[tabs.Length];
+        var handlers = new Action[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            var tab = Button(card, "Tab" + tabs[i].English[0] + tabs[i].English[1..].ToLowerInvariant(), tabs[i].Id, tabs[i].English, Grey, TopLeft,
-                new Vector2(110 + (i * 320), 108), new Vector2(300, 74), () => pages.ShowPage(index), 32);
-            picks[i] = Marker(tab);
+            handlers[i] = () => pages.ShowPage(index);
+            buttons[i] = Button(card, "Tab" + tabs[i].English[0] + tabs[i].English[1..].ToLowerInvariant(), tabs[i].Id, tabs[i].English, Grey, TopLeft,
+                new Vector2(110 + (i * 320), 108), new Vector2(300, 74), handlers[i], 32);
+            picks[i] = Marker(buttons[i]);
         }
 
+        StepByWheel(buttons, picks, handlers);
         return picks;
     }
 
@@ -77,6 +81,13 @@ internal static class SettingsPanel
         var y = RowLabel(page, 1, "DisplaySize", "Window size");
         var smaller = SymbolButton(page, "SmallerSizeButton", "\u25c0", Blue, TopLeft, new Vector2(OptionsLeft, y), new Vector2(140, OptionHeight), d.SmallerSizeButton, 40);
         var larger = SymbolButton(page, "LargerSizeButton", "\u25b6", Blue, TopLeft, new Vector2(OptionsLeft + 760, y), new Vector2(140, OptionHeight), d.LargerSizeButton, 40);
+        foreach (var arrow in new[] { smaller, larger })
+        {
+            var steps = arrow.GameObject.AddComponent<WheelSteps>();
+            steps.previous = d.SmallerSizeButton;
+            steps.next = d.LargerSizeButton;
+        }
+
         d.sizeText = Number(page, "WindowSize", 40, White);
         d.sizeText.RectTransform.Place(TopLeft, new Vector2(OptionsLeft + 160, y), new Vector2(580, OptionHeight));
 
@@ -243,14 +254,37 @@ internal static class SettingsPanel
         var y = RowLabel(card, row, labelId, english);
         var width = options.Length == 3 ? 290f : 440f;
         var markers = new Image[options.Length];
+        var buttons = new Button[options.Length];
         for (var i = 0; i < options.Length; i++)
         {
             var (textId, optionEnglish, handler) = options[i];
-            var button = Button(card, textId, textId, optionEnglish, Blue, TopLeft, new Vector2(OptionsLeft + (i * (width + 20)), y), new Vector2(width, OptionHeight), handler, 34);
-            markers[i] = Marker(button);
+            buttons[i] = Button(card, textId, textId, optionEnglish, Blue, TopLeft, new Vector2(OptionsLeft + (i * (width + 20)), y), new Vector2(width, OptionHeight), handler, 34);
+            markers[i] = Marker(buttons[i]);
         }
 
+        StepByWheel(buttons, markers, [.. options.Select(o => o.Handler)]);
         return markers;
+    }
+
+    /// <summary>The wheel over a row of options chooses the one before or after the marked one, as a click on it would.</summary>
+    private static void StepByWheel(Button[] buttons, Image[] markers, Action[] handlers)
+    {
+        void Step(int direction)
+        {
+            var marked = Array.FindIndex(markers, m => m.Enabled);
+            var next = marked + direction;
+            if (marked >= 0 && next >= 0 && next < handlers.Length && buttons[next].IsInteractable)
+            {
+                handlers[next]();
+            }
+        }
+
+        foreach (var button in buttons)
+        {
+            var steps = button.GameObject.AddComponent<WheelSteps>();
+            steps.previous = () => Step(-1);
+            steps.next = () => Step(1);
+        }
     }
 
     private static Image[] LanguageRow(SceneObject card, int row, SettingsButtons s)
@@ -262,14 +296,16 @@ internal static class SettingsPanel
             ("LanguageRussian", "Русский", s.RussiaButton), ("LanguageFrench", "Français", s.FrenchButton),
         ];
         var markers = new Image[languages.Length];
+        var buttons = new Button[languages.Length];
         for (var i = 0; i < languages.Length; i++)
         {
             // Each language is named in itself, so a player finds theirs whatever is shown.
             var (textId, name, handler) = languages[i];
-            var button = Button(card, textId, textId, name, Blue, TopLeft, new Vector2(OptionsLeft + (i * 182), y), new Vector2(166, OptionHeight), handler, 28);
-            markers[i] = Marker(button);
+            buttons[i] = Button(card, textId, textId, name, Blue, TopLeft, new Vector2(OptionsLeft + (i * 182), y), new Vector2(166, OptionHeight), handler, 28);
+            markers[i] = Marker(buttons[i]);
         }
 
+        StepByWheel(buttons, markers, [.. languages.Select(l => l.Handler)]);
         return markers;
     }
 
