@@ -147,20 +147,44 @@ public sealed class InputBindings
 
     // ---- keeping -------------------------------------------------------------------------------
 
+    /// <summary>A key as a person writes it: its name ("Q", "Up", "LeftShift", "Digit1"), "1" for a digit, "Esc"; never a bare number.</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (name is [>= '0' and <= '9'])
+        {
+            key = Key.Digit0 + (name[0] - '0');
+            return true;
+        }
+
+        if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.Escape;
+            return true;
+        }
+
+        // Enum parsing takes numbers ("5" would be E) and lists ("A,B" would be C) too; a key is only ever named.
+        return name.Length > 0 && !char.IsAsciiDigit(name[0]) && name[0] != '-' && name[0] != '+' && !name.Contains(',', StringComparison.Ordinal)
+            && Enum.TryParse(name, ignoreCase: true, out key) && key is > Key.None and < Key.Count && !IsWindowKey(key);
+    }
+
     /// <summary>Reads the bindings the preferences hold; a line that names no key or pad control keeps the default.</summary>
     public void Load(Preferences preferences)
     {
         ResetToDefaults();
         for (var action = (InputAction)0; action < InputAction.Count; action++)
         {
-            if (preferences.GetText(KeyPrefix + action.LineName()) is { } keyLine)
+            var keyName = KeyPrefix + action.LineName();
+            // A line of one digit ("key-gear-drive=1") reads as a number; it names that digit's key.
+            var keyLine = preferences.GetText(keyName) ?? (preferences.HasKey(keyName) ? preferences.GetInt(keyName).ToString(System.Globalization.CultureInfo.InvariantCulture) : null);
+            if (keyLine is not null)
             {
                 var names = keyLine.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                 var read = new Key[KeysPerAction];
                 var understood = names.Length <= KeysPerAction;
                 for (var i = 0; i < names.Length && understood; i++)
                 {
-                    understood = Enum.TryParse(names[i], ignoreCase: true, out read[i]) && read[i] is > Key.None and < Key.Count && !IsWindowKey(read[i]);
+                    understood = TryParseKey(names[i], out read[i]);
                 }
 
                 if (understood)
@@ -170,7 +194,7 @@ public sealed class InputBindings
                 }
             }
 
-            if (preferences.GetText(PadPrefix + action.LineName()) is { } padLine
+            if (preferences.GetText(PadPrefix + action.LineName()) is { } padLine && !padLine.Contains(',', StringComparison.Ordinal)
                 && Enum.TryParse<PadControl>(padLine, ignoreCase: true, out var pad) && Enum.IsDefined(pad))
             {
                 pads[(int)action] = pad;

@@ -84,6 +84,11 @@ public sealed class InputBindingsTests : IDisposable
     [InlineData("key-gas=F11", Key.W)]
     [InlineData("key-gas=none", Key.W)]
     [InlineData("key-gas=  k  ", Key.K)]
+    [InlineData("key-gas=5", Key.Digit5)]
+    [InlineData("key-gas=55", Key.W)]
+    [InlineData("key-gas=-1", Key.W)]
+    [InlineData("key-gas=esc", Key.Escape)]
+    [InlineData("key-gas=A,B", Key.W)]
     public void A_line_a_person_mistyped_keeps_the_default(string line, Key expected)
     {
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), line + "\n");
