@@ -40,7 +40,7 @@ internal sealed class LaunchOptions
 
     public const string Usage = """
         Usage: TightSpot [options]
-          --size WxH            window size (default 1280x720)
+          --size WxH            window size for this run (default: as last left, else 1280x720)
           --fullscreen          start in full screen (F11 toggles)
           --headless            no window or sound; fixed frame duration, as fast as possible
           --quit-after SECONDS  end the run after this much game time
@@ -51,7 +51,7 @@ internal sealed class LaunchOptions
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
-          --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings...)
+          --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings, settings-controls...)
           --scene NAME          start in the named scene (Intro, Menu or Level)
           --version             print the version and the commit it was built from
           save show FILE        print the profile a stored file holds as JSON
