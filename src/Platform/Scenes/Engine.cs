@@ -20,6 +20,7 @@ public sealed class Engine : IDisposable
 
     // Made once: a method group handed on every frame would allocate a delegate each time.
     private readonly Action runKeyReader;
+    private bool ended;
 
     public Engine(EngineOptions options)
     {
@@ -94,18 +95,15 @@ public sealed class Engine : IDisposable
     /// </summary>
     public event Action? Ending;
 
-    /// <summary>True once <see cref="Ending"/> has been raised.</summary>
-    public bool HasEnded { get; private set; }
-
     /// <summary>Raises <see cref="Ending"/>, once per run; a handler that throws does not keep the others from running.</summary>
     public void EndRun()
     {
-        if (HasEnded || IsDisposed)
+        if (ended || IsDisposed)
         {
             return;
         }
 
-        HasEnded = true;
+        ended = true;
         current = this;
         foreach (var handler in Ending?.GetInvocationList() ?? [])
         {
