@@ -35,7 +35,7 @@ public sealed class QuitSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows knows no SIGHUP; the other two still count.
+                // A system that lacks one of them still has the others.
             }
         }
 
