@@ -47,4 +47,8 @@ public static class KeyLabels
         var second = Of(bindings.KeyOf(action, 1));
         return first.Length == 0 ? second : second.Length == 0 || second == first ? first : first + " / " + second;
     }
+
+    /// <summary>The first key of each action, side by side: "1 2 3" for the lever's three gears.</summary>
+    public static string FirstKeys(InputBindings bindings, params InputAction[] actions) =>
+        string.Join(' ', actions.Select(action => Of(bindings.KeyOf(action, 0))).Where(label => label.Length > 0));
 }

@@ -78,11 +78,10 @@ public sealed class DrivingKeys : Component
             SteeringWheel.KeyHint = PairHint(bindings, InputAction.SteerLeft, InputAction.SteerRight);
         }
 
-        ShowHint(GearLever, string.Join(' ', new[] { InputAction.GearDrive, InputAction.GearPark, InputAction.GearReverse }
-            .Select(gear => KeyLabels.Of(bindings.KeyOf(gear, 0))).Where(label => label.Length > 0)));
-        ShowHint(StartButton, KeyLabels.Of(bindings.KeyOf(InputAction.StartEngine, 0)));
-        ShowHint(CameraButton, KeyLabels.Of(bindings.KeyOf(InputAction.Camera, 0)));
-        ShowHint(PauseButton, KeyLabels.Of(bindings.KeyOf(InputAction.Pause, 0)));
+        ShowHint(GearLever, KeyLabels.FirstKeys(bindings, InputAction.GearDrive, InputAction.GearPark, InputAction.GearReverse));
+        ShowHint(StartButton, KeyLabels.FirstKeys(bindings, InputAction.StartEngine));
+        ShowHint(CameraButton, KeyLabels.FirstKeys(bindings, InputAction.Camera));
+        ShowHint(PauseButton, KeyLabels.FirstKeys(bindings, InputAction.Pause));
     }
 
     /// <summary>Two opposite actions on one cap, slot by slot: "A D / ← →".</summary>

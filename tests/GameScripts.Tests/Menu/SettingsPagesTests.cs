@@ -55,9 +55,16 @@ public sealed class SettingsPagesTests
     [Fact]
     public void Bindings_kept_in_the_preferences_drive_the_car_and_show_on_its_caps()
     {
-        using var rig = new Level.LevelRig(preferences: p => p.SetText("key-gas", "Z"));
+        using var rig = new Level.LevelRig(preferences: p =>
+        {
+            p.SetText("key-gas", "Z");
+            p.SetText("key-gear-park", "P");
+        });
         rig.Play(1);
         Assert.Equal("Z", rig.Controls.gasButton!.KeyHint);
+        var strip = rig.Session.controllerCanvas!.GetComponentInChildren<GameScripts.Level.CompactDriveHud>(includeInactive: true)!;
+        Assert.Equal("1 P 3", strip.GameObject.FindChild("Gear keys")!.GetComponent<Text>()!.Value);
+        Assert.Equal("1 P 3", rig.Controls.gearButton!.GetComponentInChildren<Scrollbar>(includeInactive: true)!.GameObject.FindChild("KeyHint")!.GetComponent<Text>()!.Value);
         rig.StartEngine();
         rig.Engine.Input.SetKey(Key.W, true);
         rig.Frames(30);
