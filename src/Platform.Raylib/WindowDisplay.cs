@@ -93,6 +93,19 @@ internal sealed class WindowDisplay : IDisplayWindow
         {
             RaylibApi.SetWindowPosition((int)position.X, (int)position.Y);
         }
+        else
+        {
+            // That monitor is gone or the place is off it: the window opens where the system puts it.
+            windowPosition = null;
+            monitor = RaylibApi.GetCurrentMonitor();
+        }
+
+        var screen = MonitorSize(monitor);
+        if (windowSize.Width > screen.Width || windowSize.Height > screen.Height)
+        {
+            // Kept from a larger monitor (or a higher resolution): the largest size that leaves this one's edges clear.
+            SetWindowSize(Sizes.LastOrDefault(s => s.Width < screen.Width && s.Height < screen.Height, screen));
+        }
 
         if (StartsFullscreen)
         {

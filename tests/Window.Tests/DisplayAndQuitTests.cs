@@ -65,6 +65,18 @@ public sealed partial class DisplayAndQuitTests : IDisposable
         Directory.Delete(steps, recursive: true);
     }
 
+    [Fact]
+    public void A_window_kept_from_a_monitor_that_is_gone_opens_on_this_one_and_inside_it()
+    {
+        Directory.CreateDirectory(rig.Path("data"));
+        File.WriteAllLines(rig.Path("data/preferences.txt"), ["display-width=2560", "display-height=1440", "display-x=3000", "display-y=100", "display-monitor=1"]);
+        using var game = rig.Start("--scene", "Menu", "--quit-after", "2");
+        var (x, y, width, height) = Geometry(rig.WindowOf(game));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.True(x >= 0 && y >= 0 && x + width <= 1280 && y + height <= 720, $"The window is at {(x, y)}, {width}x{height}.");
+        Assert.Equal((1024, 576), (width, height));
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
