@@ -91,10 +91,11 @@ internal static class SettingsPanel
         d.sizeText = Number(page, "WindowSize", 40, White);
         d.sizeText.RectTransform.Place(TopLeft, new Vector2(OptionsLeft + 160, y), new Vector2(580, OptionHeight));
 
-        (d.vsyncOnPick, d.vsyncOffPick) = Row2(page, 2, "DisplayVSync", "Vertical sync", ("VSyncOn", "ON", d.VSyncOnButton), ("VSyncOff", "OFF", d.VSyncOffButton));
+        // The game page's ON and OFF words, on buttons of their own names.
+        var vsync = Row(page, 2, "DisplayVSync", "Vertical sync", [("SettingsOn", "ON", d.VSyncOnButton), ("SettingsOff", "OFF", d.VSyncOffButton)], ["VSyncOn", "VSyncOff"]);
+        (d.vsyncOnPick, d.vsyncOffPick) = (vsync[0], vsync[1]);
         Hint(page, 3, "DisplayHint", "F11 switches between a window and full screen at any time. The game opens the way you leave it.");
         d.choices = [.. page.GetComponentsInChildren<Button>()];
-        FixButtonTexts(page, ("VSyncOn", "SettingsOn"), ("VSyncOff", "SettingsOff"));
         return page;
     }
 
@@ -228,15 +229,6 @@ internal static class SettingsPanel
         return text;
     }
 
-    /// <summary>Buttons named apart from their text ids (a second ON and OFF) take the shared words.</summary>
-    private static void FixButtonTexts(SceneObject page, params (string Button, string TextId)[] buttons)
-    {
-        foreach (var (name, id) in buttons)
-        {
-            page.FindChild(name)!.FindChild("Text")!.GetComponent<Startup.LanguageGenerator>()!.TextId = id;
-        }
-    }
-
     private static (Image, Image, Image) Row3(SceneObject card, int row, string labelId, string english, params (string TextId, string English, Action Handler)[] options)
     {
         var markers = Row(card, row, labelId, english, options);
@@ -249,7 +241,8 @@ internal static class SettingsPanel
         return (markers[0], markers[1]);
     }
 
-    private static Image[] Row(SceneObject card, int row, string labelId, string english, (string TextId, string English, Action Handler)[] options)
+    /// <param name="names">The buttons' names where they differ from their text ids.</param>
+    private static Image[] Row(SceneObject card, int row, string labelId, string english, (string TextId, string English, Action Handler)[] options, string[]? names = null)
     {
         var y = RowLabel(card, row, labelId, english);
         var width = options.Length == 3 ? 290f : 440f;
@@ -258,7 +251,7 @@ internal static class SettingsPanel
         for (var i = 0; i < options.Length; i++)
         {
             var (textId, optionEnglish, handler) = options[i];
-            buttons[i] = Button(card, textId, textId, optionEnglish, Blue, TopLeft, new Vector2(OptionsLeft + (i * (width + 20)), y), new Vector2(width, OptionHeight), handler, 34);
+            buttons[i] = Button(card, names?[i] ?? textId, textId, optionEnglish, Blue, TopLeft, new Vector2(OptionsLeft + (i * (width + 20)), y), new Vector2(width, OptionHeight), handler, 34);
             markers[i] = Marker(buttons[i]);
         }
 
