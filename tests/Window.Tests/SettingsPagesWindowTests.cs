@@ -30,6 +30,7 @@ public sealed class SettingsPagesWindowTests : IDisposable
                 screen.Key("z");
                 screen.WaitFor("gas-on-z", d => d.Shows("Z") && !d.Shows("W"));
                 screen.Click("BrakeCell0");
+                screen.WaitFor("waiting-for-brake", d => d.Widgets.Any(w => w.IsText && w.Label.StartsWith("Press a key for Brake", StringComparison.Ordinal)));
                 screen.Key("z");
                 screen.WaitFor("z-refused-for-brake", d => d.Widgets.Any(w => w.IsText && w.Label.StartsWith("Z already does Gas", StringComparison.Ordinal)) && d.Shows("S"));
 
