@@ -17,7 +17,7 @@ public static class GameFacts
     /// <summary>
     /// English, French, German and Turkish letters (Latin-1 and Latin Extended-A), Russian (basic
     /// Cyrillic) and the typographic punctuation and currency signs that texts in those languages
-    /// write, the arrows and triangles the controls show and the rating's stars.
+    /// write, the arrows and triangles the controls show, the rating's stars and the sign-in corner's cloud.
     /// </summary>
     public static FontCharacterSet Characters { get; } = new(
     [
@@ -36,6 +36,7 @@ public static class GameFacts
         (0x2196, 0x2199), // diagonal arrows
         (0x25B6, 0x25B6), // right-pointing triangle
         (0x25C0, 0x25C0), // left-pointing triangle
+        (0x2601, 0x2601), // cloud of the sign-in corner
         (0x2605, 0x2606), // filled and empty stars of a level's rating
     ]);
 

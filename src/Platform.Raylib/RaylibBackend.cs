@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private int appliedFrameRate = int.MinValue;
     private double lastFrameStart;
     private bool windowOpened;
+    private WindowDisplay? display;
 
     public RaylibBackend(WindowOptions options, IEnumerable<IDrawPass> drawPasses)
     {
@@ -54,8 +55,9 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new NoDisplayException();
         }
 
+        display = new WindowDisplay(options, options.KeepsPlace ? engine.Preferences : null);
         StandardErrorCapture.Begin();
-        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        RaylibApi.InitWindow(display.OpeningSize.Width, display.OpeningSize.Height, options.Title);
         StandardErrorCapture.End(passOn: true);
         if (!RaylibApi.IsWindowReady())
         {
@@ -65,6 +67,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
         windowOpened = true;
         WindowLibraryLog.WindowOpened();
+        display.Place();
+        Display.Of(engine).Window = display;
+        engine.Ending += display.Keep;
         if (!MouseButtonEvents.Listen())
         {
             engine.Log.Info("Input: mouse button events unavailable, clicks shorter than a frame may be missed");
@@ -72,17 +77,12 @@ public sealed class RaylibBackend : IPlatformBackend
 
         NoteRenderer(engine);
         ShowFirstFrame();
-        RaylibApi.SetWindowMinSize(640, 360);
+        RaylibApi.SetWindowMinSize(WindowDisplay.MinimumWidth, WindowDisplay.MinimumHeight);
         SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         // The engine owns the device from here and closes it when it is disposed.
         AudioSystem.Of(engine).AttachDevice(new RaylibAudioDevice());
-        if (options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
-
         textures = RaylibTextures.Of(engine);
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
@@ -130,7 +130,7 @@ public sealed class RaylibBackend : IPlatformBackend
         input.Poll(engine!.Input);
         if (engine.Input.WasPressed(Key.F11))
         {
-            ToggleFullscreen();
+            display!.ToggleFullscreen();
         }
 
         if (engine.Input.WasPressed(Key.F3))
@@ -176,17 +176,6 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             RaylibApi.UnloadImage(image);
         }
-    }
-
-    private static void ToggleFullscreen()
-    {
-        if (!RaylibApi.IsWindowFullscreen())
-        {
-            var monitor = RaylibApi.GetCurrentMonitor();
-            RaylibApi.SetWindowSize(RaylibApi.GetMonitorWidth(monitor), RaylibApi.GetMonitorHeight(monitor));
-        }
-
-        RaylibApi.ToggleFullscreen();
     }
 
     /// <summary>

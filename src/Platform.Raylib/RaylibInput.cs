@@ -44,8 +44,10 @@ internal sealed class RaylibInput
             }
         }
 
+        ReadTyping(input);
         var mouse = RaylibApi.GetMousePosition();
         input.PointerPosition = mouse;
+        input.Wheel = RaylibApi.GetMouseWheelMove();
         var touchCount = RaylibApi.GetTouchPointCount();
         if (touchCount > 1)
         {
@@ -61,6 +63,24 @@ internal sealed class RaylibInput
 
         input.CommitTouches();
         PollPad(input);
+    }
+
+    /// <summary>Characters typed since the last frame, and the clipboard's text on Ctrl+V, for text fields.</summary>
+    private static void ReadTyping(InputState input)
+    {
+        for (var c = RaylibApi.GetCharPressed(); c != 0; c = RaylibApi.GetCharPressed())
+        {
+            if (c is <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.Type(char.ConvertFromUtf32(c));
+            }
+        }
+
+        var control = RaylibApi.IsKeyDown(KeyboardKey.LeftControl) || RaylibApi.IsKeyDown(KeyboardKey.RightControl);
+        if (control && RaylibApi.IsKeyPressed(KeyboardKey.V) && RaylibApi.GetClipboardText_() is { Length: > 0 } pasted)
+        {
+            input.Type(pasted.ReplaceLineEndings(string.Empty));
+        }
     }
 
     // The left button is touch 0. Its recorded events are handed on in order, so a click that began

@@ -4,11 +4,21 @@ namespace TightSpot.Platform.Raylib;
 
 public sealed class WindowOptions
 {
+    /// <summary>The smallest window the game's screens are laid out for.</summary>
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The size (or full screen) was chosen for this run: it overrides the kept one and is not kept.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The window opens where it was left last time and keeps its place in the preferences.</summary>
+    public bool KeepsPlace { get; init; }
 
     public required string Title { get; init; }
 

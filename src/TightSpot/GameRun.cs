@@ -28,7 +28,7 @@ internal static class GameRun
         using var engine = new Engine(EngineOptionsFor(options));
         using IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()
-            : new RaylibBackend(WindowOptionsFor(options, firstFrameShown), DrawPasses.CreateDefault());
+            : new RaylibBackend(WindowOptionsFor(options, firstFrameShown, keepsPlace: true), DrawPasses.CreateDefault());
 
         var host = new HostOptions
         {
@@ -72,14 +72,16 @@ internal static class GameRun
         };
     }
 
-    /// <summary>Multisampling only where a graphics card pays for it.</summary>
-    public static WindowOptions WindowOptionsFor(LaunchOptions options, Action? firstFrameShown = null) =>
+    /// <summary>Multisampling only where a graphics card pays for it; only the game itself keeps the window's place.</summary>
+    public static WindowOptions WindowOptionsFor(LaunchOptions options, Action? firstFrameShown = null, bool keepsPlace = false) =>
         new()
         {
             Title = GameFacts.ProductName,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            SizeGiven = options.SizeGiven,
+            KeepsPlace = keepsPlace,
             IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
             Antialiasing = !SoftwareRenderer.IsExpected(),
             FirstFrameShown = firstFrameShown,

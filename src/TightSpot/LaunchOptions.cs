@@ -1,4 +1,5 @@
 using System.Globalization;
+using TightSpot.Platform.Raylib;
 
 namespace TightSpot;
 
@@ -10,6 +11,11 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = 720;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The command line chose the window's size or full screen for this run.</summary>
+    public bool SizeGiven => sizeGiven || Fullscreen;
+
+    private bool sizeGiven;
 
     public bool Headless { get; private set; }
 
@@ -34,7 +40,7 @@ internal sealed class LaunchOptions
 
     public const string Usage = """
         Usage: TightSpot [options]
-          --size WxH            window size (default 1280x720)
+          --size WxH            window size for this run (default: as last left, else 1280x720)
           --fullscreen          start in full screen (F11 toggles)
           --headless            no window or sound; fixed frame duration, as fast as possible
           --quit-after SECONDS  end the run after this much game time
@@ -45,7 +51,7 @@ internal sealed class LaunchOptions
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
-          --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings...)
+          --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings, settings-controls...)
           --scene NAME          start in the named scene (Intro, Menu or Level)
           --version             print the version and the commit it was built from
           save show FILE        print the profile a stored file holds as JSON
@@ -79,6 +85,7 @@ internal sealed class LaunchOptions
                 {
                     case "--size":
                         (options.Width, options.Height) = ParseSize(Next());
+                        options.sizeGiven = true;
                         break;
                     case "--fullscreen":
                         options.Fullscreen = true;
@@ -137,16 +144,28 @@ internal sealed class LaunchOptions
     private static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            return (w, h);
+            throw new FormatException($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{text}'.");
         }
 
-        throw new FormatException($"--size wants WIDTHxHEIGHT, such as 1280x720, not '{text}'.");
+        if (w < WindowOptions.MinimumWidth || h < WindowOptions.MinimumHeight)
+        {
+            throw new FormatException($"--size {text} is too small: the window is at least {WindowOptions.MinimumWidth}x{WindowOptions.MinimumHeight}.");
+        }
+
+        if (w > MaximumWidth || h > MaximumHeight)
+        {
+            throw new FormatException($"--size {text} is too large: the window is at most {MaximumWidth}x{MaximumHeight}.");
+        }
+
+        return (w, h);
     }
+
+    private const int MaximumWidth = 7680;
+    private const int MaximumHeight = 4320;
 
     private static double ParseSeconds(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)

@@ -22,7 +22,8 @@ public sealed class TestEngine : IDisposable
         IReadOnlyDictionary<string, string>? settings = null,
         IUrlOpener? urls = null,
         IClock? clock = null,
-        bool cloud = false)
+        bool cloud = false,
+        bool windowed = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "tightspot-tests", Guid.NewGuid().ToString("N"));
         ResourceRoot = resourceRoot ?? Path.Combine(Folder, "Resources");
@@ -51,7 +52,7 @@ public sealed class TestEngine : IDisposable
             ResourceRoot = ResourceRoot,
             LogToStandardError = false,
             ThrowScriptExceptions = true,
-            Headless = true,
+            Headless = !windowed,
             Settings = allSettings,
             UrlOpener = urls,
             Clock = clock,

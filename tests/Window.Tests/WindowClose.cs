@@ -11,7 +11,28 @@ internal static partial class WindowClose
     private const int ClientMessage = 33;
     private const int XEventSize = 192;
 
+    // The cookie file is named in the process's own environment, which every window opened in this
+    // process reads: it is put back after the request, or a later window in the tests' own process
+    // (on the screen the tests run on) meets this screen's cookie, is refused and ends the process.
+    private static readonly Lock OneAtATime = new();
+
     public static void Request(VirtualScreen screen, string windowId)
+    {
+        lock (OneAtATime)
+        {
+            var before = Marshal.PtrToStringUTF8(getenv("XAUTHORITY"));
+            try
+            {
+                RequestAlone(screen, windowId);
+            }
+            finally
+            {
+                _ = before is null ? unsetenv("XAUTHORITY") : setenv("XAUTHORITY", before, 1);
+            }
+        }
+    }
+
+    private static void RequestAlone(VirtualScreen screen, string windowId)
     {
         // Xlib reads the cookie file from the process's own environment, which .NET's copy does not
         // reach; every other process the tests start gets its own.
@@ -51,6 +72,12 @@ internal static partial class WindowClose
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint getenv(string name);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);

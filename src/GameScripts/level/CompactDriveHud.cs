@@ -1,4 +1,5 @@
 using System.Numerics;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -9,7 +10,7 @@ namespace GameScripts.Level;
 /// <summary>
 /// A small strip low on the screen for driving with keys, over the steering side whose controls fade
 /// while keys drive: the lever's D, P and R with the present one lit, and the gradual gas "½" lit while
-/// Shift holds it, each with its key beside it.
+/// its key holds it, each with its bound keys beside it.
 /// </summary>
 public sealed class CompactDriveHud : Component
 {
@@ -39,11 +40,13 @@ public sealed class CompactDriveHud : Component
             hud.gears[i] = mark;
         }
 
-        Hint(strip.GameObject, "1 2 3", 162);
+        // The keys as bound when the level starts (Settings, CONTROLS changes them in the menu).
+        var bindings = canvas.Engine.Input.Bindings;
+        Hint(strip.GameObject, "Gear keys", KeyLabels.FirstKeys(bindings, InputAction.GearDrive, InputAction.GearPark, InputAction.GearReverse), 162);
         hud.gradual = UiFactory.CreateText(strip.GameObject, "Gradual", "\u00BD", 38f, Dim);
         hud.gradual.Bold = true;
         hud.gradual.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(262, 0), new Vector2(44, 56)).Pivot = new Vector2(0, 0.5f);
-        Hint(strip.GameObject, "Shift", 312);
+        Hint(strip.GameObject, "Gradual keys", KeyLabels.Of(bindings, InputAction.GradualGas), 312);
         strip.GameObject.SetActive(false);
         return hud;
     }
@@ -68,9 +71,9 @@ public sealed class CompactDriveHud : Component
         }
     }
 
-    private static void Hint(SceneObject strip, string keys, float x)
+    private static void Hint(SceneObject strip, string name, string keys, float x)
     {
-        var hint = UiFactory.CreateText(strip, "Keys " + keys, keys, 20f, Color.White.WithAlpha(0.7f));
+        var hint = UiFactory.CreateText(strip, name, keys, 20f, Color.White.WithAlpha(0.7f));
         hint.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(90, 40)).Pivot = new Vector2(0, 0.5f);
     }
 }

@@ -523,6 +523,7 @@ public sealed class GameManager : Component
     public void MainMenuButton()
     {
         ButtonClickSound();
+        SaveManager.Instance.SaveChanges();
         LoadingScreen.LevelLoading("Menu");
     }
 

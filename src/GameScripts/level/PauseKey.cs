@@ -17,7 +17,7 @@ public sealed class PauseKey : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (session is { pause: true } && pausedBefore && (input.WasPressed(Key.Escape) || input.WasPadPressed(PadButton.Start)))
+        if (session is { pause: true } && pausedBefore && input.Bindings.WasPressed(input, InputAction.Pause))
         {
             session.ResumeButton();
         }

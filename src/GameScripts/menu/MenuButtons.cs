@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using GameScripts.Ads;
 using GameScripts.Profile;
+using GameScripts.Startup;
 using TightSpot.Platform.Ads;
 using TightSpot.Platform.Audio;
 using TightSpot.Platform.Scenes;
@@ -52,6 +53,11 @@ public sealed class MenuButtons : Component
 
     public void MenuStartControl()
     {
+        MachineGraphics.JudgeIfLeftUnjudged(Engine, () => SaveManager.Instance.State.Graphics, level =>
+        {
+            SaveManager.Instance.State.Graphics = level;
+            SaveManager.Instance.AutoSave();
+        });
         settingsAnim.SetActive(!Engine.Preferences.HasKey(SettingsButtons.FirstOpenSettingsKey));
         ScriptControl();
         GameLoadControl();

@@ -94,6 +94,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         // have been asked for yet, so no loaded record is replaced.
         formatter = new SaveStateFormatter();
         state = new SaveState();
+        Engine.Ending += SaveChanges;
 
         // One process per data folder, so any temporary file of another process is left by a crash.
         var stale = AtomicFile.RemoveStale(Engine.Options.DataDirectory, TimeSpan.Zero);
@@ -102,6 +103,8 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             Log(string.Create(CultureInfo.InvariantCulture, $"SaveManager:Removed {stale} temporary files left by interrupted saves"));
         }
     }
+
+    protected override void OnDestroy() => Engine.Ending -= SaveChanges;
 
     /// <summary>Time the game has run in the foreground and not yet added to the cloud saved game's played time.</summary>
     internal TimeSpan UncommittedPlay => uncommittedPlay;
@@ -142,6 +145,21 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             Log("AutoSave:SaveLocal");
             SaveLocal();
         }
+    }
+
+    /// <summary>
+    /// Saves the record if it differs from what was last read or written (a setting chosen but not
+    /// yet left, say): the one save of every way out, closing the window, QUIT, a signal, pause to menu.
+    /// </summary>
+    public void SaveChanges()
+    {
+        if (!IsLoaded || SyncBase.ContentHash(state, formatter) == localHash)
+        {
+            return;
+        }
+
+        Log("SaveChanges:AutoSave");
+        AutoSave();
     }
 
     public void SaveLocal()
@@ -431,6 +449,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         state = loaded;
         recordIsStored = true;
         IsLoaded = true;
+        localHash = SyncBase.ContentHash(loaded, formatter);
     }
 
     /// <summary>After a failed cloud load: the local file, read while signed in.</summary>

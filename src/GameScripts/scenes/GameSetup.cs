@@ -1,3 +1,4 @@
+using GameScripts.Menu;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui.Templates;
@@ -19,5 +20,9 @@ public static class GameSetup
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build, ScenePreparation.Menu);
+
+        // The player's keys and sound levels hold from the first frame.
+        engine.Input.Bindings.Load(engine.Preferences);
+        VolumeSettings.Apply(engine);
     }
 }

@@ -32,6 +32,33 @@ public sealed class MachineGraphics : Component
         "Graphics set to Medium for this computer; change it in Settings",
     ];
 
+    /// <summary>The preference a first start without a window leaves, so the first start in one judges the computer.</summary>
+    public const string UnjudgedKey = "graphics-unjudged";
+
+    /// <summary>
+    /// At a menu start in a window: a profile made by a run without one gets the level this computer
+    /// calls for (and the notice), unless the player has chosen a level since.
+    /// </summary>
+    public static void JudgeIfLeftUnjudged(Engine engine, Func<int> read, Action<int> store)
+    {
+        if (engine.Options.Headless || !engine.Preferences.HasKey(UnjudgedKey))
+        {
+            return;
+        }
+
+        engine.Preferences.DeleteKey(UnjudgedKey);
+        if (read() != QualitySettings.Medium)
+        {
+            return;
+        }
+
+        var level = FirstLevel(engine, read, store);
+        if (level != QualitySettings.Medium)
+        {
+            store(level);
+        }
+    }
+
     private Func<int>? readGraphics;
     private Action<int>? storeGraphics;
     private int chosen;
@@ -47,6 +74,13 @@ public sealed class MachineGraphics : Component
     /// </summary>
     public static int FirstLevel(Engine engine, Func<int> read, Action<int> store)
     {
+        if (engine.Options.Headless)
+        {
+            // Nothing shows how this computer draws: the first start in a window judges it.
+            engine.Preferences.SetInt(UnjudgedKey, 1);
+            return QualitySettings.Medium;
+        }
+
         var level = RenderWorld.Of(engine).IsSoftwareRenderer ? QualitySettings.Low : QualitySettings.Medium;
         var watch = new SceneObject(engine, nameof(MachineGraphics)).AddComponent<MachineGraphics>();
         watch.readGraphics = read;

@@ -44,7 +44,7 @@ public sealed class RewardedVideoOverlay : IRewardedVideoPresenter, IEngineSyste
         }
 
         var input = engine.Input;
-        if (input.WasPressed(Key.Escape) || input.WasPadPressed(PadButton.East))
+        if (input.Bindings.WasPressed(input, InputAction.MenuBack))
         {
             Showing.Close();
         }

@@ -8,14 +8,28 @@ namespace TightSpot.Platform.Hosting;
 /// <summary>Drives an engine with a backend until the window closes or the run's time is up.</summary>
 public static class GameHost
 {
-    /// <summary>Runs the loop; returns the process exit code.</summary>
+    /// <summary>Runs the loop; returns the process exit code. However the loop ends, short of a crash, the engine's run ends once after it.</summary>
     public static int Run(Engine engine, IPlatformBackend backend, HostOptions options)
     {
         backend.Attach(engine);
+        using var signals = QuitSignals.Listen();
         options.SetUp?.Invoke();
+        var exitCode = RunLoop(engine, backend, options, signals);
+        engine.EndRun();
+        return exitCode;
+    }
+
+    private static int RunLoop(Engine engine, IPlatformBackend backend, HostOptions options, QuitSignals signals)
+    {
         long framesShown = 0;
         while (!backend.CloseRequested)
         {
+            if (signals.Received is { } signal)
+            {
+                engine.Log.Info($"Quit: {signal} received, the game ends");
+                return 0;
+            }
+
             var timing = backend.NextFrame();
             backend.PollInput();
             if (options.BeforeFrame is { } before && !before())
@@ -62,6 +76,7 @@ public static class GameHost
             }
         }
 
+        engine.Log.Info("Quit: the window was closed");
         return 0;
     }
 

@@ -17,10 +17,32 @@ public sealed class InputState
     private readonly bool[] padPressed = new bool[(int)PadButton.Count];
     private readonly List<Touch> touches = [];
     private readonly List<Touch> pendingTouches = [];
+    private readonly System.Text.StringBuilder typed = new();
     private Vector2 padLeftStick;
     private float padLeftTrigger;
     private float padRightTrigger;
+    private Vector2 stickBefore;
+    private float leftTriggerBefore;
+    private float rightTriggerBefore;
+    private float wheel;
     private bool withheld;
+    private bool keysWithheld;
+    private IKeyReader? keyReader;
+
+    /// <summary>Which keys and pad controls do which action.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float Wheel
+    {
+        get => withheld ? 0f : wheel;
+        set => wheel = value;
+    }
+
+    /// <summary>The characters typed this frame, in order (text fields).</summary>
+    public string TypedText => withheld || keysWithheld ? string.Empty : typed.ToString();
+
+    public void Type(string text) => typed.Append(text);
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -38,33 +60,83 @@ public sealed class InputState
     /// <summary>True for the rest of a frame in which <see cref="WithholdForThisFrame"/> was called.</summary>
     public bool IsWithheld => withheld;
 
-    public bool IsDown(Key key) => !withheld && down[(int)key];
+    public bool IsDown(Key key) => !withheld && !keysWithheld && down[(int)key];
 
-    public bool WasPressed(Key key) => !withheld && pressed[(int)key];
+    public bool WasPressed(Key key) => !withheld && !keysWithheld && pressed[(int)key];
 
-    public bool WasReleased(Key key) => !withheld && released[(int)key];
+    public bool WasReleased(Key key) => !withheld && !keysWithheld && released[(int)key];
 
-    public bool IsPadDown(PadButton button) => !withheld && padDown[(int)button];
+    public bool IsPadDown(PadButton button) => !withheld && !keysWithheld && padDown[(int)button];
 
-    public bool WasPadPressed(PadButton button) => !withheld && padPressed[(int)button];
+    public bool WasPadPressed(PadButton button) => !withheld && !keysWithheld && padPressed[(int)button];
+
+    /// <summary>The reader that has the keys now, or null.</summary>
+    public IKeyReader? KeyReader => keyReader;
+
+    /// <summary>Gives every key and pad press to <paramref name="reader"/> from the next frame until it lets go (null takes them back).</summary>
+    public void GiveKeysTo(IKeyReader? reader) => keyReader = reader;
+
+    /// <summary>
+    /// Before anything reads this frame: the key reader, if any, reads first, and the keys and the pad
+    /// are hidden from the rest of the frame. Touches stay, so a click still reaches the widgets.
+    /// </summary>
+    internal void RunKeyReader()
+    {
+        if (keyReader is not { } reader || withheld)
+        {
+            return;
+        }
+
+        if (!reader.ReadKeys(this) && keyReader == reader)
+        {
+            keyReader = null;
+        }
+
+        keysWithheld = true;
+    }
+
+    /// <summary>A pad button went down, or a trigger or the stick crossed <see cref="PadControls.PressedAt"/>, this frame.</summary>
+    public bool WasPressed(PadControl control)
+    {
+        if (withheld || keysWithheld || control == PadControl.None)
+        {
+            return false;
+        }
+
+        if (control.IsButton())
+        {
+            return padPressed[(int)control.Button()];
+        }
+
+        var before = control switch
+        {
+            PadControl.LeftTrigger => leftTriggerBefore,
+            PadControl.RightTrigger => rightTriggerBefore,
+            PadControl.StickLeft => -stickBefore.X,
+            PadControl.StickRight => stickBefore.X,
+            PadControl.StickUp => stickBefore.Y,
+            _ => -stickBefore.Y,
+        };
+        return PadConnected && before < PadControls.PressedAt && control.Amount(this) >= PadControls.PressedAt;
+    }
 
     /// <summary>Left stick, x right and y up, each -1 to 1.</summary>
     public Vector2 PadLeftStick
     {
-        get => withheld ? Vector2.Zero : padLeftStick;
+        get => withheld || keysWithheld ? Vector2.Zero : padLeftStick;
         set => padLeftStick = value;
     }
 
     /// <summary>Triggers 0 to 1.</summary>
     public float PadLeftTrigger
     {
-        get => withheld ? 0f : padLeftTrigger;
+        get => withheld || keysWithheld ? 0f : padLeftTrigger;
         set => padLeftTrigger = value;
     }
 
     public float PadRightTrigger
     {
-        get => withheld ? 0f : padRightTrigger;
+        get => withheld || keysWithheld ? 0f : padRightTrigger;
         set => padRightTrigger = value;
     }
 
@@ -218,9 +290,13 @@ public sealed class InputState
     internal void EndFrame()
     {
         withheld = false;
+        keysWithheld = false;
         Array.Clear(pressed);
         Array.Clear(released);
         Array.Clear(padPressed);
+        (stickBefore, leftTriggerBefore, rightTriggerBefore) = (padLeftStick, padLeftTrigger, padRightTrigger);
+        wheel = 0;
+        typed.Clear();
         FocusLost = false;
 
         // A touch that ended goes with every step it took this frame (a tap leaves its beginning behind).

@@ -20,7 +20,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
     public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
     private readonly Engine engine;
-    private readonly CloudFolder? folder;
+    private CloudFolder? folder;
     private readonly TimeSpan timeout;
     private readonly Queue<Request> requests = new();
     private Task chain = Task.CompletedTask;
@@ -68,7 +68,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             done(IsAuthenticated);
         });
 
-        if (folder is null)
+        if (folder is not { } cloud)
         {
             request.Finish(new Outcome(SavedGameRequestStatus.AuthenticationError));
             return;
@@ -76,15 +76,25 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
         Start(request, () =>
         {
-            folder.Probe();
+            cloud.Probe();
 
             // Other machines may be writing right now; their temporary files sync only when old.
-            var stale = AtomicFile.RemoveStale(folder.Path, StaleTemporaryAge);
+            var stale = AtomicFile.RemoveStale(cloud.Path, StaleTemporaryAge);
             return new Outcome(SavedGameRequestStatus.Success, Notes: stale > 0 ? [$"Saved games: removed {stale} temporary files that interrupted saves left in the cloud folder"] : null);
         });
     }
 
     public void SignOut() => IsAuthenticated = false;
+
+    /// <summary>
+    /// Takes another cloud folder (null or blank: none, local saves only) and signs the player out; the
+    /// next sign-in uses it. Requests already under way finish in the folder they started in.
+    /// </summary>
+    public void UseFolder(string? directory)
+    {
+        folder = string.IsNullOrWhiteSpace(directory) ? null : new CloudFolder(Path.GetFullPath(directory));
+        IsAuthenticated = false;
+    }
 
     /// <summary>Opens saved game <paramref name="name"/>, picking among conflicting copies by <paramref name="strategy"/>.</summary>
     public void OpenWithAutomaticConflictResolution(string name, ConflictResolution strategy, Action<SavedGameRequestStatus, SavedGameMetadata?> done)
@@ -245,13 +255,13 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             return;
         }
 
-        if (!IsAuthenticated || folder is null)
+        if (!IsAuthenticated || folder is not { } cloud)
         {
             request.Finish(new Outcome(SavedGameRequestStatus.AuthenticationError));
             return;
         }
 
-        Start(request, () => work(folder));
+        Start(request, () => work(cloud));
     }
 
     private void Start(Request request, Func<Outcome> work)

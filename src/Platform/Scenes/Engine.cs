@@ -18,6 +18,10 @@ public sealed class Engine : IDisposable
     // Disposable services and systems in the order they were made; disposed last first.
     private readonly List<IDisposable> owned = [];
 
+    // Made once: a method group handed on every frame would allocate a delegate each time.
+    private readonly Action runKeyReader;
+    private bool ended;
+
     public Engine(EngineOptions options)
     {
         Options = options;
@@ -35,6 +39,7 @@ public sealed class Engine : IDisposable
         Clock = Options.Clock ?? new SystemClock();
         Urls = Options.UrlOpener ?? new DesktopUrlOpener(Log);
         ThrowScriptExceptions = Options.ThrowScriptExceptions;
+        runKeyReader = Input.RunKeyReader;
         current = this;
     }
 
@@ -83,6 +88,28 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised once when the run ends the ordinary way: the window closed, the player quit, the system
+    /// asked the process to stop, or a timed run ran out. What the player changed is saved here.
+    /// </summary>
+    public event Action? Ending;
+
+    /// <summary>Raises <see cref="Ending"/>, once per run; a handler that throws does not keep the others from running.</summary>
+    public void EndRun()
+    {
+        if (ended || IsDisposed)
+        {
+            return;
+        }
+
+        ended = true;
+        current = this;
+        foreach (var handler in Ending?.GetInvocationList() ?? [])
+        {
+            Run((Action)handler, null);
+        }
+    }
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
@@ -135,6 +162,7 @@ public sealed class Engine : IDisposable
         Time.Advance(frameSeconds, realSeconds ?? frameSeconds);
         Scheduler.RunPosted();
         Lifecycle.RunStarts();
+        Run(runKeyReader, null);
 
         // Index loops: a step may create a system (a press that shows the first car makes the physics world).
         for (var i = 0; i < systems.Count; i++)

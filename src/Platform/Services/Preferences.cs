@@ -52,6 +52,26 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Keeps a setting as text (a folder, key names); a value that reads as a number would come back as one, so it is refused.</summary>
+    public void SetText(string key, string value)
+    {
+        if (key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal) || value.Contains('\n', StringComparison.Ordinal)
+            || int.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        {
+            throw new ArgumentException("A text preference holds no line break and is not a number.", nameof(value));
+        }
+
+        value = value.Trim();
+        if (texts.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        texts[key] = value;
+        values.Remove(key);
+        Save();
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key) | texts.Remove(key))

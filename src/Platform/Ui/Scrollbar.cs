@@ -7,8 +7,11 @@ namespace TightSpot.Platform.Ui;
 /// With <see cref="NumberOfSteps"/> of 2 or more the value snaps to that many evenly spaced positions
 /// (3 steps: 0, 0.5 and 1). Pressing the track outside the handle moves the handle there.
 /// </summary>
-public sealed class Scrollbar : Selectable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class Scrollbar : Selectable, IPointerDownHandler, IDragHandler, IPointerUpHandler, IWheelHandler
 {
+    /// <summary>How far one wheel notch moves a scrollbar without steps.</summary>
+    public const float WheelStep = 0.05f;
+
     private float value;
     private float size = 0.2f;
     private int numberOfSteps;
@@ -124,6 +127,14 @@ public sealed class Scrollbar : Selectable, IPointerDownHandler, IDragHandler, I
     }
 
     void IDragHandler.OnDrag(PointerEvent touch) => MoveTo(touch.Position);
+
+    /// <summary>A notch up moves towards the track's end (right, or up), one step or <see cref="WheelStep"/>.</summary>
+    void IWheelHandler.OnWheel(float notches)
+    {
+        var step = numberOfSteps >= 2 ? 1f / (numberOfSteps - 1) : WheelStep;
+        var towardsEnd = Direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.BottomToTop ? 1 : -1;
+        Value += MathF.Sign(notches) * towardsEnd * step;
+    }
 
     void IPointerUpHandler.OnPointerUp(PointerEvent touch)
     {

@@ -73,8 +73,8 @@ public sealed class UiFocus : IEngineSystem
         }
 
         var move = ReadMove(input, out var tab);
-        var press = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPadPressed(PadButton.South);
-        var back = input.WasPressed(Key.Escape) || input.WasPadPressed(PadButton.East);
+        var press = input.Bindings.WasPressed(input, InputAction.MenuPress);
+        var back = input.Bindings.WasPressed(input, InputAction.MenuBack);
         if (move == Vector2.Zero && tab == 0 && !press && !back)
         {
             if (IsShown && Focused is not null && !IsReachable(Focused))
@@ -131,19 +131,20 @@ public sealed class UiFocus : IEngineSystem
     {
         tab = input.WasPressed(Key.Tab) ? (input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1) : 0;
         var move = Vector2.Zero;
-        if (input.WasPressed(Key.Up) || input.WasPadPressed(PadButton.DpadUp))
+        var keys = input.Bindings;
+        if (keys.WasPressed(input, InputAction.MenuUp))
         {
             move = -Vector2.UnitY;
         }
-        else if (input.WasPressed(Key.Down) || input.WasPadPressed(PadButton.DpadDown))
+        else if (keys.WasPressed(input, InputAction.MenuDown))
         {
             move = Vector2.UnitY;
         }
-        else if (input.WasPressed(Key.Left) || input.WasPadPressed(PadButton.DpadLeft))
+        else if (keys.WasPressed(input, InputAction.MenuLeft))
         {
             move = -Vector2.UnitX;
         }
-        else if (input.WasPressed(Key.Right) || input.WasPadPressed(PadButton.DpadRight))
+        else if (keys.WasPressed(input, InputAction.MenuRight))
         {
             move = Vector2.UnitX;
         }

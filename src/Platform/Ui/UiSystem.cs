@@ -40,6 +40,52 @@ public sealed class UiSystem : IEngineSystem
         Layout(engine.Input.ScreenSize);
         RouteTouches(engine.Input.Touches);
         UpdateHover(engine.Input.PointerPosition);
+        RouteWheel(engine.Input.Wheel, engine.Input.PointerPosition);
+    }
+
+    /// <summary>The wheel goes to the innermost widget under the pointer that takes it.</summary>
+    private void RouteWheel(float notches, Vector2 pointer)
+    {
+        if (notches == 0)
+        {
+            return;
+        }
+
+        for (var node = HitTest(pointer).Graphic?.GameObject; node is not null; node = node.Parent)
+        {
+            if (TryWheel(node, notches))
+            {
+                return;
+            }
+        }
+
+        // Over no widget (the 3D scene behind a panel): the topmost shown panel that takes the wheel.
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var panels = canvases[c].GameObject.Children;
+            for (var i = panels.Count - 1; i >= 0; i--)
+            {
+                if (panels[i].ActiveInHierarchy && TryWheel(panels[i], notches))
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private static bool TryWheel(SceneObject node, float notches)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IWheelHandler handler && components[i].IsActiveAndEnabled && components[i] is not Selectable { IsInteractable: false })
+            {
+                handler.OnWheel(notches);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Scripts moved and changed widgets during the frame: lay out again so the frame is drawn as it now stands.

@@ -47,67 +47,76 @@ public sealed class DrivingKeys : Component
 
     protected internal override void Start()
     {
+        var bindings = Engine.Input.Bindings;
         if (GasButton is not null)
         {
-            GasButton.KeyHint = "W / \u2191";
+            GasButton.KeyHint = KeyLabels.Of(bindings, InputAction.Gas);
         }
 
         if (BrakeButton is not null)
         {
-            BrakeButton.KeyHint = "S / \u2193";
+            BrakeButton.KeyHint = KeyLabels.Of(bindings, InputAction.Brake);
         }
 
         if (GradualGasButton is not null)
         {
-            GradualGasButton.KeyHint = "Shift";
+            GradualGasButton.KeyHint = KeyLabels.Of(bindings, InputAction.GradualGas);
         }
 
         if (LeftButton is not null)
         {
-            LeftButton.KeyHint = "A / \u2190";
+            LeftButton.KeyHint = KeyLabels.Of(bindings, InputAction.SteerLeft);
         }
 
         if (RightButton is not null)
         {
-            RightButton.KeyHint = "D / \u2192";
+            RightButton.KeyHint = KeyLabels.Of(bindings, InputAction.SteerRight);
         }
 
         if (SteeringWheel is not null)
         {
-            SteeringWheel.KeyHint = "A D / \u2190 \u2192";
+            SteeringWheel.KeyHint = PairHint(bindings, InputAction.SteerLeft, InputAction.SteerRight);
         }
 
-        ShowHint(GearLever, "1 2 3");
-        ShowHint(StartButton, "Enter");
-        ShowHint(CameraButton, "C");
-        ShowHint(PauseButton, "Esc");
+        ShowHint(GearLever, KeyLabels.FirstKeys(bindings, InputAction.GearDrive, InputAction.GearPark, InputAction.GearReverse));
+        ShowHint(StartButton, KeyLabels.FirstKeys(bindings, InputAction.StartEngine));
+        ShowHint(CameraButton, KeyLabels.FirstKeys(bindings, InputAction.Camera));
+        ShowHint(PauseButton, KeyLabels.FirstKeys(bindings, InputAction.Pause));
+    }
+
+    /// <summary>Two opposite actions on one cap, slot by slot: "A D / ← →".</summary>
+    private static string PairHint(InputBindings bindings, InputAction left, InputAction right)
+    {
+        string Slot(int slot) => string.Join(' ', new[] { KeyLabels.Of(bindings.KeyOf(left, slot)), KeyLabels.Of(bindings.KeyOf(right, slot)) }.Where(l => l.Length > 0));
+        var (first, second) = (Slot(0), Slot(1));
+        return first.Length == 0 ? second : second.Length == 0 ? first : first + " / " + second;
     }
 
     /// <summary>Reads the keys and the pad before the frame's steps run.</summary>
     internal void ReadInput(InputState input)
     {
-        var pad = input.PadConnected;
-        var gas = input.IsDown(Key.W) || input.IsDown(Key.Up) || (pad && input.PadRightTrigger > TriggerDeadZone);
-        var brake = input.IsDown(Key.S) || input.IsDown(Key.Down) || (pad && input.PadLeftTrigger > TriggerDeadZone);
-        var gradual = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) || input.IsPadDown(PadButton.West);
+        var keys = input.Bindings;
+        var gas = keys.IsDown(input, InputAction.Gas, TriggerDeadZone);
+        var brake = keys.IsDown(input, InputAction.Brake, TriggerDeadZone);
+        var gradual = keys.IsDown(input, InputAction.GradualGas, TriggerDeadZone);
         GasButton?.SetHeldByKey(gas);
         BrakeButton?.SetHeldByKey(brake);
         GradualGasButton?.SetHeldByKey(gradual);
         NoteWhoDrives(input, gas || brake || gradual);
-        Steer(input, pad);
+        Steer(input);
         MoveLever(input);
 
-        if (input.WasPressed(Key.Enter) || input.WasPadPressed(PadButton.South))
+        if (keys.WasPressed(input, InputAction.StartEngine))
         {
             StartButton?.Press();
         }
 
-        if (input.WasPressed(Key.C) || input.WasPadPressed(PadButton.North))
+        if (keys.WasPressed(input, InputAction.Camera))
         {
             CameraButton?.Press();
         }
 
-        if (input.WasPressed(Key.Escape) || input.WasPadPressed(PadButton.Start))
+        if (keys.WasPressed(input, InputAction.Pause))
         {
             PauseButton?.Press();
         }
@@ -125,18 +134,19 @@ public sealed class DrivingKeys : Component
             }
         }
 
-        var steering = input.IsDown(Key.A) || input.IsDown(Key.D) || input.IsDown(Key.Left) || input.IsDown(Key.Right) ||
-            (input.PadConnected && MathF.Abs(input.PadLeftStick.X) >= StickDeadZone);
-        var lever = input.WasPressed(Key.Digit1) || input.WasPressed(Key.Digit2) || input.WasPressed(Key.Digit3) ||
-            input.WasPressed(Key.Q) || input.WasPressed(Key.E);
+        var keys = input.Bindings;
+        var steering = keys.IsDown(input, InputAction.SteerLeft, StickDeadZone) || keys.IsDown(input, InputAction.SteerRight, StickDeadZone);
+        var lever = keys.WasPressed(input, InputAction.GearDrive) || keys.WasPressed(input, InputAction.GearPark) || keys.WasPressed(input, InputAction.GearReverse) ||
+            keys.WasPressed(input, InputAction.GearDown) || keys.WasPressed(input, InputAction.GearUp);
         KeysInUse |= pedals || steering || lever;
     }
 
-    private void Steer(InputState input, bool pad)
+    private void Steer(InputState input)
     {
-        var left = input.IsDown(Key.A) || input.IsDown(Key.Left);
-        var right = input.IsDown(Key.D) || input.IsDown(Key.Right);
-        var stick = pad ? input.PadLeftStick.X : 0f;
+        var keys = input.Bindings;
+        var left = keys.KeyDown(input, InputAction.SteerLeft);
+        var right = keys.KeyDown(input, InputAction.SteerRight);
+        var stick = keys.PadAmount(input, InputAction.SteerRight) - keys.PadAmount(input, InputAction.SteerLeft);
         if (MathF.Abs(stick) < StickDeadZone)
         {
             stick = 0;
@@ -169,23 +179,24 @@ public sealed class DrivingKeys : Component
             return;
         }
 
-        if (input.WasPressed(Key.Digit1))
+        var keys = input.Bindings;
+        if (keys.WasPressed(input, InputAction.GearDrive))
         {
             lever.Value = 0f;
         }
-        else if (input.WasPressed(Key.Digit2))
+        else if (keys.WasPressed(input, InputAction.GearPark))
         {
             lever.Value = 0.5f;
         }
-        else if (input.WasPressed(Key.Digit3))
+        else if (keys.WasPressed(input, InputAction.GearReverse))
         {
             lever.Value = 1f;
         }
-        else if (input.WasPressed(Key.Q) || input.WasPadPressed(PadButton.LeftShoulder))
+        else if (keys.WasPressed(input, InputAction.GearDown))
         {
             lever.Value = Math.Max(0f, lever.Value - 0.5f);
         }
-        else if (input.WasPressed(Key.E) || input.WasPadPressed(PadButton.RightShoulder))
+        else if (keys.WasPressed(input, InputAction.GearUp))
         {
             lever.Value = Math.Min(1f, lever.Value + 0.5f);
         }

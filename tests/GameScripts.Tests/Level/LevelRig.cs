@@ -16,9 +16,10 @@ public sealed class LevelRig : IDisposable
 
     private readonly TestEngine test;
 
-    public LevelRig(IReadOnlyDictionary<string, string>? settings = null, string? resourceRoot = null)
+    public LevelRig(IReadOnlyDictionary<string, string>? settings = null, string? resourceRoot = null, Action<TightSpot.Platform.Services.Preferences>? preferences = null)
     {
         test = new TestEngine(resourceRoot ?? TestEngine.ShippedResources, settings: settings, urls: Urls);
+        preferences?.Invoke(Engine.Preferences);
         GameSetup.Configure(Engine);
     }
 

@@ -25,9 +25,9 @@ public sealed class MenuRig : IDisposable
 
     private readonly TestEngine test;
 
-    public MenuRig(bool cloud = false, Action<Preferences>? preferences = null, bool withAds = false)
+    public MenuRig(bool cloud = false, Action<Preferences>? preferences = null, bool withAds = false, bool windowed = false)
     {
-        test = new TestEngine(TestEngine.ShippedResources, urls: Urls, cloud: cloud);
+        test = new TestEngine(TestEngine.ShippedResources, urls: Urls, cloud: cloud, windowed: windowed);
 
         preferences?.Invoke(Engine.Preferences);
         GameSetup.Configure(Engine);

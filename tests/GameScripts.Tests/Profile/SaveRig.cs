@@ -15,9 +15,10 @@ internal sealed class SaveRig : IDisposable
     private readonly List<TestEngine> earlierRuns = [];
     private bool restarted;
 
-    public SaveRig(bool cloud, string? dataDirectory = null)
+    /// <param name="windowed">Runs as the game in a window does, where the first start judges the computer's graphics.</param>
+    public SaveRig(bool cloud, string? dataDirectory = null, bool windowed = false)
     {
-        test = new TestEngine(TestEngine.ShippedResources, dataDirectory, clock: Clock, cloud: cloud);
+        test = new TestEngine(TestEngine.ShippedResources, dataDirectory, clock: Clock, cloud: cloud, windowed: windowed);
         CloudDirectory = test.CloudDirectory;
         Manager = SaveManager.Instance;
         Client = SavedGamesClient.Active(Engine)!;

@@ -1,3 +1,4 @@
+using GameScripts.Startup;
 using GameScripts.Tests.Profile;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Ui;
@@ -13,7 +14,7 @@ public class MachineGraphicsTests
     [Fact]
     public void A_software_renderer_starts_the_new_profile_at_low_and_says_so_once()
     {
-        using var rig = new SaveRig(cloud: false);
+        using var rig = new SaveRig(cloud: false, windowed: true);
         RenderWorld.Of(rig.Engine).IsSoftwareRenderer = true;
 
         rig.SignInAndLoad();
@@ -31,7 +32,7 @@ public class MachineGraphicsTests
     [InlineData(24.0, 0, true)]
     public void Menu_frames_over_budget_lower_the_first_start_level(double frameMs, int expected, bool told)
     {
-        using var rig = new SaveRig(cloud: false);
+        using var rig = new SaveRig(cloud: false, windowed: true);
         rig.SignInAndLoad();
         rig.Frames();
         Assert.Equal(1, rig.Manager.State.Graphics);
@@ -46,7 +47,7 @@ public class MachineGraphicsTests
     [Fact]
     public void The_players_own_choice_is_kept_however_slow_the_frames()
     {
-        using var rig = new SaveRig(cloud: false);
+        using var rig = new SaveRig(cloud: false, windowed: true);
         rig.SignInAndLoad();
         rig.Frames();
 
@@ -60,6 +61,38 @@ public class MachineGraphicsTests
     }
 
     // What the window would record: every frame of the menu taking frameMs.
+    [Fact]
+    public void A_first_start_without_a_window_leaves_the_judging_to_the_first_start_in_one()
+    {
+        using (var headless = new Menu.MenuRig().Started())
+        {
+            Assert.Equal(1, headless.SavedRecord().Graphics);
+            Assert.Equal(1, headless.Engine.Preferences.GetInt(MachineGraphics.UnjudgedKey));
+        }
+
+        using var windowed = new Menu.MenuRig(windowed: true, preferences: p => p.SetInt(MachineGraphics.UnjudgedKey, 1));
+        windowed.WriteLocal(s => s.Graphics = 1);
+        RenderWorld.Of(windowed.Engine).IsSoftwareRenderer = true;
+        windowed.Started();
+
+        Assert.Equal(0, windowed.SavedRecord().Graphics);
+        Assert.Equal(0, windowed.Engine.Quality.Level);
+        Assert.False(windowed.Engine.Preferences.HasKey(MachineGraphics.UnjudgedKey));
+        Assert.Contains(windowed.Lines, l => l.StartsWith("Graphics:Set to 0 for a software renderer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_chosen_before_the_first_start_in_a_window_stands()
+    {
+        using var windowed = new Menu.MenuRig(windowed: true, preferences: p => p.SetInt(MachineGraphics.UnjudgedKey, 1));
+        windowed.WriteLocal(s => s.Graphics = 2);
+        RenderWorld.Of(windowed.Engine).IsSoftwareRenderer = true;
+        windowed.Started();
+
+        Assert.Equal(2, windowed.SavedRecord().Graphics);
+        Assert.False(windowed.Engine.Preferences.HasKey(MachineGraphics.UnjudgedKey));
+    }
+
     private static void MenuFrames(SaveRig rig, double frameMs, int count)
     {
         var frames = RenderWorld.Of(rig.Engine).Frames;

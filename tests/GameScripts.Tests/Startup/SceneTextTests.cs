@@ -48,6 +48,7 @@ public sealed class SceneTextTests : IDisposable
         // Shown by code rather than by a scene.
         ids.UnionWith(MachineGraphics.NoticeTextIds);
         ids.UnionWith(GameScripts.Replay.ReplayTexts.ShownByCode);
+        ids.UnionWith(GameScripts.Menu.ShownTexts.TextIds);
         return ids;
     }
 

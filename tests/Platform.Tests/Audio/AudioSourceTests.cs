@@ -191,4 +191,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     public void Dispose() => test.Dispose();
+
+    [Fact]
+    public void A_bus_volume_scales_its_sources_at_once_and_leaves_the_other_buses_alone()
+    {
+        var device = new RecordingAudioDevice();
+        var audio = AudioSystem.Of(test.Engine);
+        audio.AttachDevice(device);
+        var engine = NewSource(1.0, loop: true);
+        engine.bus = SoundBus.Engine;
+        engine.Volume = 0.5f;
+        var click = NewSource(1.0);
+        click.bus = SoundBus.Interface;
+        engine.Play();
+        click.Play();
+        device.Calls.Clear();
+
+        audio.SetBusVolume(SoundBus.Engine, 0.5f);
+        Assert.Equal(["volume tone 0.25"], device.Calls);
+        audio.SetBusVolume(SoundBus.Engine, 7f);
+        Assert.Equal(1f, audio.BusVolume(SoundBus.Engine));
+
+        engine.Mute = true;
+        audio.SetBusVolume(SoundBus.Engine, 0.8f);
+        Assert.Equal(["volume tone 0.25", "volume tone 0.5", "volume tone 0", "volume tone 0"], device.Calls);
+        Assert.Equal(1f, audio.BusVolume(SoundBus.Interface));
+    }
 }

@@ -24,21 +24,44 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
     private bool holdingWheel;
     private float fingerAngle;
 
-    public void StartEngine() => Input.TapKey(Key.Enter);
+    public void StartEngine() => Tap(InputAction.StartEngine);
 
     public void Pedals(bool gas, bool brake)
     {
-        Input.SetKey(Key.W, gas);
-        Input.SetKey(Key.S, brake);
+        Hold(InputAction.Gas, gas);
+        Hold(InputAction.Brake, brake);
     }
 
     /// <summary>Moves the lever: 0 drive, 1 park, 2 reverse.</summary>
-    public void Lever(int position) => Input.TapKey(position switch
+    public void Lever(int position) => Tap(position switch
     {
-        0 => Key.Digit1,
-        1 => Key.Digit2,
-        _ => Key.Digit3,
+        0 => InputAction.GearDrive,
+        1 => InputAction.GearPark,
+        _ => InputAction.GearReverse,
     });
+
+    // The keys the player bound, as a player would press them; an action left without a key is not pressed.
+    private Key KeyFor(InputAction action)
+    {
+        var first = Input.Bindings.KeyOf(action, 0);
+        return first != Key.None ? first : Input.Bindings.KeyOf(action, 1);
+    }
+
+    private void Tap(InputAction action)
+    {
+        if (KeyFor(action) is var key and not Key.None)
+        {
+            Input.TapKey(key);
+        }
+    }
+
+    private void Hold(InputAction action, bool down)
+    {
+        if (KeyFor(action) is var key and not Key.None)
+        {
+            Input.SetKey(key, down);
+        }
+    }
 
     /// <summary>Turns the wheel toward <paramref name="input"/> (-1 full left, 1 full right), grabbing it first.</summary>
     public void Steer(float input)

@@ -17,6 +17,15 @@ internal static class GaragePanel
     /// <summary>Where the showroom's car stands on the canvas: the lock sign goes over it.</summary>
     public static readonly Vector2 CarOnCanvas = new(380, 0);
 
+    /// <summary>The wheel browses as the arrows do, and only where an arrow is shown (not past the first or last car, not under the buy dialog).</summary>
+    private static void StepIfShown(bool browsing, SceneObject arrow, Action step)
+    {
+        if (browsing && arrow.ActiveInHierarchy && arrow.GetComponent<Button>() is { IsInteractable: true })
+        {
+            step();
+        }
+    }
+
     public static void Build(MenuContext c)
     {
         var g = c.Garage;
@@ -31,6 +40,10 @@ internal static class GaragePanel
 
         g.prevButton = SymbolButton(panel, "PrevButton", "‹", Blue, Left, new Vector2(60, 0), new Vector2(140, 180), g.PrevCar, 110).GameObject;
         g.nextButton = SymbolButton(panel, "NextButton", "›", Blue, Right, new Vector2(-60, 0), new Vector2(140, 180), g.NextCar, 110).GameObject;
+        var wheel = panel.AddComponent<WheelSteps>();
+        bool Browsing() => !g.carBuyPanel.ActiveSelf && !c.Paint.colorPanel.ActiveSelf;
+        wheel.previous = () => StepIfShown(Browsing(), g.prevButton, g.PrevCar);
+        wheel.next = () => StepIfShown(Browsing(), g.nextButton, g.NextCar);
 
         var back = Button(panel, "BackMenuButton", "Back", "BACK", Grey, Bottom, new Vector2(-600, -80), new Vector2(300, 110), g.BackMenu, 44);
         back.IsBackAction = true;

@@ -66,6 +66,13 @@ internal static class MainMenuPanel
         menu.quindle = Button(siblings.GameObject, "QuindleButton", "GameQuindle", "Quindle", Color.FromHex(0x1A7F45), Bottom, new Vector2(0, -20), new Vector2(190, 104), menu.QuindleButton, 30);
         menu.varbex = Button(siblings.GameObject, "VarbexButton", "GameVarbex", "Varbex", Color.FromHex(0xB84A00), BottomRight, new Vector2(-20, -20), new Vector2(190, 104), menu.VarbexButton, 30);
 
+        // Whether progress also goes to the cloud folder, where a player looks for it before playing on another computer.
+        var chip = Panel(texts, "CloudCorner", PanelColor, BottomRight, new Vector2(-60, -172), new Vector2(620, 62), 31);
+        chip.RaycastTarget = false;
+        var cloud = Label(chip.GameObject, "CloudState", string.Empty, string.Empty, 28, Soft);
+        cloud.RectTransform.Stretch(6f);
+        texts.AddComponent<GameScripts.Menu.CloudCorner>().label = cloud;
+
         s.playButton = play.GameObject;
         s.garageButton = garage.GameObject;
         s.myGamesButton = myGames.GameObject;

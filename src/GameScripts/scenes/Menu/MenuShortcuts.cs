@@ -8,11 +8,13 @@ namespace GameScripts.Scenes.Menu;
 /// What the command line asks of the menu once its start has run on a loaded profile: the level to
 /// play at once, or one panel to open as the player would reach it (a way to look at every panel in a
 /// window or a test). Panel names: play, carparking, area1-area5, garage, garage-locked, garage-buy,
-/// paint, paint-buy, settings, signin; anything else leaves the main menu.
+/// paint, paint-buy, settings (settings-display, -sound, -controls, -cloud for its pages), signin; anything else leaves the main menu.
 /// </summary>
 internal sealed class MenuShortcuts : Component
 {
     public string? panel;
+
+    private static readonly string[] SettingsPageNames = ["display", "sound", "controls", "cloud"];
 
     private MenuButtons? menu;
 
@@ -79,6 +81,10 @@ internal sealed class MenuShortcuts : Component
                 break;
             case "settings":
                 menu.SettingsButton();
+                break;
+            case "settings-display" or "settings-sound" or "settings-controls" or "settings-cloud":
+                menu.SettingsButton();
+                menu.settingsPanel.GetComponent<SettingsPages>()!.Show(Array.IndexOf(SettingsPageNames, panel[9..]) + 1);
                 break;
             case "signin":
                 menu.GetComponent<LoginController>()!.cloudDataLoading.SetActive(true);

@@ -41,12 +41,15 @@ internal static class PlayPanel
 
         Action[] openHandlers = [play.CarParkingButtons, play.Area1Buttons, play.Area2Buttons, play.Area3Buttons, play.Area4Buttons, play.Area5Buttons];
         Action[] backHandlers = [play.CarParkingBackSection, play.Area1BackSection, play.Area2BackSection, play.Area3BackSection, play.Area4BackSection, play.Area5BackSection];
+        var levelPanels = new SceneObject[sections.Length];
+        var tiles = new Button[sections.Length];
         for (var i = 0; i < sections.Length; i++)
         {
             var section = sections[i];
             var position = new Vector2(90 + (i % 3 * 450), 160 + (i / 3 * 310));
             var tile = Button(sectionPanel, section.Name, section.TextId, section.English, section.Color, TopLeft, position, new Vector2(420, 280), openHandlers[i], 48);
             ButtonText(tile).RectTransform.Place(Top, new Vector2(0, 50), new Vector2(380, 120));
+            tiles[i] = tile;
             var range = Number(tile.GameObject, "Range", 38, LabelOn(section.Color));
             range.Value = Invariant(section.First) + " – " + Invariant(section.Last);
             range.RectTransform.Place(Bottom, new Vector2(0, -30), new Vector2(380, 56));
@@ -61,8 +64,11 @@ internal static class PlayPanel
 
             var levelPanel = BuildLevelPanel(c, panel, section, backHandlers[i], out var buttons, out var locks);
             AssignLevels(play, i, levelPanel, buttons, locks);
+            levelPanels[i] = levelPanel;
             levelPanel.SetActive(false);
         }
+
+        StepSectionsByWheel(tiles, levelPanels, openHandlers, backHandlers);
 
         var adsLevel = Panel(panel, "AdsLevel", Color.FromHex(0x0F1720, 0.85f), Bottom, new Vector2(0, -40), new Vector2(1300, 90), 45);
         var tip = Label(adsLevel.GameObject, "Tip", "PlayTip", "Stop inside the bay and move the lever to P.", 34, Soft);
@@ -71,6 +77,28 @@ internal static class PlayPanel
         adsLevel.GameObject.SetActive(false);
 
         panel.SetActive(false);
+    }
+
+    /// <summary>The wheel over a section's levels goes on to the next open section's, or back to the one before.</summary>
+    private static void StepSectionsByWheel(Button[] tiles, SceneObject[] levelPanels, Action[] open, Action[] back)
+    {
+        for (var i = 0; i < levelPanels.Length; i++)
+        {
+            var index = i;
+            var steps = levelPanels[i].AddComponent<WheelSteps>();
+            steps.previous = () => Step(index, index - 1);
+            steps.next = () => Step(index, index + 1);
+        }
+
+        void Step(int from, int to)
+        {
+            // A locked section's tile is not interactable; the wheel stops before it.
+            if (to >= 0 && to < levelPanels.Length && tiles[to].Interactable)
+            {
+                back[from]();
+                open[to]();
+            }
+        }
     }
 
     private static SceneObject BuildLevelPanel(MenuContext c, SceneObject parent, Section section, Action back, out Button[] buttons, out Image[] locks)

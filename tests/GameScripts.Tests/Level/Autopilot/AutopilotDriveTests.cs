@@ -72,4 +72,24 @@ public sealed class AutopilotDriveTests
         Assert.True(wheelHeld);
         Assert.False(rig.Controls.startButton!.ActiveSelf);
     }
+
+    [Fact]
+    public void It_presses_the_keys_the_player_bound()
+    {
+        using var rig = new LevelRig(preferences: p =>
+        {
+            p.SetText("key-gas", "Z");
+            p.SetText("key-gear-park", "P");
+            p.SetText("key-start-engine", "Space");
+        });
+        var session = AutopilotRun.Show(rig.Engine, 1, 0);
+        var pilot = new GameScripts.Level.Autopilot.Autopilot(session);
+        for (var i = 0; i < 60 * 30 && pilot.Outcome is null; i++)
+        {
+            pilot.BeforeFrame();
+            rig.Engine.RunFrame(AutopilotRun.FrameSeconds);
+        }
+
+        Assert.True(pilot.Outcome?.Won == true, pilot.Outcome?.Note ?? "never ended");
+    }
 }
