@@ -212,9 +212,10 @@ public sealed class AudioSourceTests : IDisposable
         audio.SetBusVolume(SoundBus.Engine, 7f);
         Assert.Equal(1f, audio.BusVolume(SoundBus.Engine));
 
+        // A muted source stays silent whatever its bus does; an unchanged gain is not sent again.
         engine.Mute = true;
         audio.SetBusVolume(SoundBus.Engine, 0.8f);
-        Assert.Equal(["volume tone 0.25", "volume tone 0.5", "volume tone 0", "volume tone 0"], device.Calls);
+        Assert.Equal(["volume tone 0.25", "volume tone 0.5", "volume tone 0"], device.Calls);
         Assert.Equal(1f, audio.BusVolume(SoundBus.Interface));
     }
 }
