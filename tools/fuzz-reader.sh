@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Fuzzes the stored-form reader, or with --replay the recording reader: coverage-guided with afl-fuzz
-# and SharpFuzz where both install (apt's afl++ and the SharpFuzz.CommandLine dotnet tool), else a
-# bounded mutation run. Every input must give a result (never an exception), cost at most 64 KB + 128
-# (recordings: 64) bytes per input byte, and a record read must write and read back the same.
-# Failing inputs are copied to OUT.
-#   tools/fuzz-reader.sh [--replay] [SECONDS] [OUT]     (default 120 s, tools/fuzz-findings)
+# Fuzzes the stored-form reader, or with --replay the recording reader, or with --level the level file
+# reader: coverage-guided with afl-fuzz and SharpFuzz where both install (apt's afl++ and the
+# SharpFuzz.CommandLine dotnet tool), else a bounded mutation run. Every input must give a result
+# (never an exception; a level may be refused, naming the file), cost at most 64 KB + 128
+# (recordings: 64, levels: 256) bytes per input byte, and a record read must write and read back the
+# same. Failing inputs are copied to OUT.
+#   tools/fuzz-reader.sh [--replay|--level] [SECONDS] [OUT]     (default 120 s, tools/fuzz-findings)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 reader=()
@@ -14,6 +15,12 @@ if [ "${1:-}" = "--replay" ]; then
     reader=(replay)
     namespace=GameScripts.Replay
     seedfiles=(tests/Replays/*.tsreplay)
+    shift
+elif [ "${1:-}" = "--level" ]; then
+    # The level reader's line reader lives in GameScripts.Data, the statements in GameScripts.Level.Data.
+    reader=(level)
+    namespace=GameScripts
+    seedfiles=(src/GameScripts/Resources/Levels/level0{01,17,33,50,66,81,99}.level)
     shift
 fi
 seconds="${1:-120}"

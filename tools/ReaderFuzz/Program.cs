@@ -3,29 +3,38 @@ using GameScripts.Profile.StoredForm;
 using ReaderFuzz;
 using SharpFuzz;
 
-// Fuzzes the stored-form reader, or with "replay" first the recording reader.
-//   ReaderFuzz [replay] seeds DIR                 write seed records (our writer's, a few shapes) into DIR
-//   ReaderFuzz [replay] afl                       one input on standard input per run, under afl-fuzz
-//                                                 (the reader's assembly instrumented with sharpfuzz first)
-//   ReaderFuzz [replay] mutate DIR SECONDS OUT    a bounded mutation run over the seeds in DIR; failing inputs go to OUT
-var replay = args is ["replay", ..];
-if (replay)
+// Fuzzes the stored-form reader, or with "replay" first the recording reader, or with "level" the level file reader.
+//   ReaderFuzz [replay|level] seeds DIR                 write seed records (our writer's, a few shapes) into DIR
+//   ReaderFuzz [replay|level] afl                       one input on standard input per run, under afl-fuzz
+//                                                       (the reader's assembly instrumented with sharpfuzz first)
+//   ReaderFuzz [replay|level] mutate DIR SECONDS OUT    a bounded mutation run over the seeds in DIR; failing inputs go to OUT
+var reader = args is [("replay" or "level") and var name, ..] ? name : null;
+if (reader is not null)
 {
     args = args[1..];
 }
 
-IReaderCheck NewCheck() => replay ? new RecordingReaderCheck() : new ReaderCheck();
+IReaderCheck NewCheck() => reader switch
+{
+    "replay" => new RecordingReaderCheck(),
+    "level" => new LevelReaderCheck(),
+    _ => new ReaderCheck(),
+};
 
 switch (args)
 {
     case ["seeds", var directory]:
-        if (replay)
+        switch (reader)
         {
-            RecordingSeeds.Write(directory);
-        }
-        else
-        {
-            WriteSeeds(directory);
+            case "replay":
+                RecordingSeeds.Write(directory);
+                break;
+            case "level":
+                LevelReaderCheck.WriteSeeds(directory);
+                break;
+            default:
+                WriteSeeds(directory);
+                break;
         }
 
         return 0;
@@ -46,7 +55,7 @@ switch (args)
     case ["mutate", var directory, var seconds, var findings]:
         return MutationRun.Run(NewCheck(), directory, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), findings);
     default:
-        Console.Error.WriteLine("Usage: ReaderFuzz [replay] seeds DIR | ReaderFuzz [replay] afl | ReaderFuzz [replay] mutate DIR SECONDS OUT");
+        Console.Error.WriteLine("Usage: ReaderFuzz [replay|level] seeds DIR | ReaderFuzz [replay|level] afl | ReaderFuzz [replay|level] mutate DIR SECONDS OUT");
         return 2;
 }
 

@@ -11,4 +11,11 @@ public sealed record LevelData(
     GroundPose Spawn,
     BayData Bay,
     IReadOnlyList<ZoneData> Zones,
-    IReadOnlyList<ObstacleData> Obstacles);
+    IReadOnlyList<ObstacleData> Obstacles)
+{
+    /// <summary>Who made a player's level; empty for a shipped one.</summary>
+    public string Author { get; init; } = string.Empty;
+
+    /// <summary>What a player's level's verification found, as its file keeps it; empty when never verified.</summary>
+    public string Verified { get; init; } = string.Empty;
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GameScripts.Data;
 
@@ -22,9 +23,13 @@ namespace GameScripts.Level.Data;
 /// kerb X Z YAW LENGTH
 /// ramp X Z YAW WIDTH LENGTH HEIGHT
 /// detail X Z KIND [YAW]       (lamp, bush, crate, bollard, tree, barrel, snowman, palm, rock, bench)
+/// author NAME                 a player's level: who made it
+/// verified PROOF              a player's level: what its verification found
 /// </code>
 /// A level must give its six zones the indices 0-5 once each, have exactly one spawn point and a flat
-/// bay: park holds the car in neutral without a brake, so a car would roll out of a sloped one.
+/// bay: park holds the car in neutral without a brake, so a car would roll out of a sloped one. Every
+/// count, size and place is bounded (<see cref="LevelLimits"/>), and a cone may not stand inside
+/// anything solid, since each overlap is a contact the physics solves every step.
 /// </summary>
 public static class LevelDataReader
 {
@@ -65,7 +70,14 @@ public static class LevelDataReader
     /// <summary>Reads a level; <paramref name="file"/> names it in every error.</summary>
     public static LevelData Parse(string file, int number, string text)
     {
+        if (text.Length > LevelLimits.MaxCharacters)
+        {
+            throw new DataFileException(file, 0, $"the level holds more than {LevelLimits.MaxCharacters} characters.");
+        }
+
         string? name = null;
+        var author = string.Empty;
+        var verified = string.Empty;
         LevelArea? area = null;
         float? time = null;
         int? coins = null;
@@ -74,14 +86,21 @@ public static class LevelDataReader
         BayData? bay = null;
         var zones = new List<ZoneData>();
         var obstacles = new List<ObstacleData>();
+        var solids = new SolidPlaces();
 
         foreach (var line in DataLine.Split(file, text))
         {
             switch (line.Keyword)
             {
                 case "name":
-                    line.Expect(1, int.MaxValue, "a name");
-                    name = line.Rest(0);
+                    name = Label(line, "a name");
+                    break;
+                case "author":
+                    author = Label(line, "an author");
+                    break;
+                case "verified":
+                    line.Expect(1, int.MaxValue, "what the verification found");
+                    verified = line.Rest(0);
                     break;
                 case "area":
                     line.Expect(1, 1, "one area");
@@ -90,14 +109,19 @@ public static class LevelDataReader
                 case "time":
                     line.Expect(1, 1, "seconds");
                     time = line.Float(0);
+                    if (time > LevelLimits.MaxTime)
+                    {
+                        throw line.Error($"a level gives at most {LevelLimits.MaxTime} s.");
+                    }
+
                     break;
                 case "coins":
                     line.Expect(1, 1, "a number of coins");
-                    coins = NotNegative(line, line.Int(0));
+                    coins = Reward(line, "coins", LevelLimits.MaxCoins);
                     break;
                 case "diamonds":
                     line.Expect(1, 1, "a number of diamonds");
-                    diamonds = NotNegative(line, line.Int(0));
+                    diamonds = Reward(line, "diamonds", LevelLimits.MaxDiamonds);
                     break;
                 case "spawn":
                     line.Expect(3, 3, "X Z YAW");
@@ -110,14 +134,22 @@ public static class LevelDataReader
                         throw line.Error("a level has one bay.");
                     }
 
-                    bay = new BayData(Pose(line), line.Positive(3), line.Positive(4), line.Float(5, 0));
+                    bay = new BayData(Pose(line), AtMost(line, 3, LevelLimits.MaxBayWidth, "a bay is at most {0} m wide"), AtMost(line, 4, LevelLimits.MaxBayLength, "a bay is at most {0} m long"), line.Float(5, 0));
                     break;
                 case "zone":
                     line.Expect(2, 2, "INDEX ANCHOR");
+                    if (zones.Count == 6)
+                    {
+                        throw line.Error("a bay has six zones; this is a seventh.");
+                    }
+
                     zones.Add(new ZoneData(line.Int(0), line.Enum(1, Anchors)));
                     break;
                 default:
-                    obstacles.Add(Obstacle(line));
+                    var obstacle = Obstacle(line);
+                    Count(line, obstacles.Count, solids.Cones, obstacle.Kind);
+                    solids.Place(line, obstacle);
+                    obstacles.Add(obstacle);
                     break;
             }
         }
@@ -136,13 +168,67 @@ public static class LevelDataReader
 
         CheckZones(file, zones);
         CheckBayIsFlat(file, bay!, obstacles);
-        return new LevelData(number, name!, area!.Value, time!.Value, coins!.Value, diamonds!.Value, spawns[0], bay!, zones, obstacles);
+        return new LevelData(number, name!, area!.Value, time!.Value, coins!.Value, diamonds!.Value, spawns[0], bay!, zones, obstacles)
+        {
+            Author = author,
+            Verified = verified,
+        };
     }
 
-    private static int NotNegative(DataLine line, int value) =>
-        value >= 0 ? value : throw line.Error("a reward cannot be negative.");
+    private static string Label(DataLine line, string what)
+    {
+        line.Expect(1, int.MaxValue, what);
+        var label = line.Rest(0);
+        return label.Length <= LevelLimits.MaxNameCharacters
+            ? label
+            : throw line.Error($"{what} is at most {LevelLimits.MaxNameCharacters} characters.");
+    }
 
-    private static GroundPose Pose(DataLine line) => new(new Vector3(line.Float(0), 0, line.Float(1)), line.Float(2));
+    private static int Reward(DataLine line, string what, int most)
+    {
+        line.Expect(1, 1, "a number of " + what);
+        var value = line.Int(0);
+        return value switch
+        {
+            < 0 => throw line.Error("a reward cannot be negative."),
+            _ when value > most => throw line.Error($"a level pays at most {most} {what}."),
+            _ => value,
+        };
+    }
+
+    private static void Count(DataLine line, int things, int cones, ObstacleKind kind)
+    {
+        if (things == LevelLimits.MaxThings)
+        {
+            throw line.Error($"a level holds at most {LevelLimits.MaxThings} things.");
+        }
+
+        if (kind == ObstacleKind.Cone && cones == LevelLimits.MaxCones)
+        {
+            throw line.Error($"a level holds at most {LevelLimits.MaxCones} cones.");
+        }
+    }
+
+    private static float AtMost(DataLine line, int index, float most, string format)
+    {
+        var value = line.Positive(index);
+        return value <= most ? value : throw line.Error(string.Format(CultureInfo.InvariantCulture, format, most) + ".");
+    }
+
+    private static GroundPose Pose(DataLine line) => Place(line, line.Float(0), line.Float(1), line.Float(2));
+
+    private static GroundPose Place(DataLine line, float x, float z, float yaw)
+    {
+        var at = new Vector3(x, 0, z);
+        if (!LevelLimits.OnCourse(at))
+        {
+            throw line.Error(string.Create(CultureInfo.InvariantCulture, $"({x}, {z}) is outside the course, which reaches {LevelLimits.CourseHalf.X} m across and {LevelLimits.CourseHalf.Y} m along from its centre."));
+        }
+
+        return MathF.Abs(yaw) <= LevelLimits.MaxHeading
+            ? new GroundPose(at, yaw)
+            : throw line.Error($"a heading is at most {LevelLimits.MaxHeading}° either way.");
+    }
 
     private static ObstacleData Obstacle(DataLine line)
     {
@@ -154,33 +240,41 @@ public static class LevelDataReader
                 return new(ObstacleKind.Cone, At(line, 0), new Vector3(0.36f, 0.7f, 0.36f), 0);
             case "barrier":
                 line.Expect(4, 4, "X Z YAW LENGTH");
-                return new(ObstacleKind.Barrier, Pose(line), new Vector3(line.Positive(3), 1.0f, 0.35f), 0);
+                return new(ObstacleKind.Barrier, Pose(line), new Vector3(Length(line, 3, "barrier"), 1.0f, 0.35f), 0);
             case "wall":
                 line.Expect(5, 6, "X Z YAW LENGTH HEIGHT [THICKNESS]");
-                return new(ObstacleKind.Wall, Pose(line), new Vector3(line.Positive(3), line.Positive(4), line.Count > 5 ? line.Positive(5) : 0.4f), 0);
+                var height = AtMost(line, 4, LevelLimits.MaxWallHeight, "a wall is at most {0} m high");
+                var thickness = line.Count > 5 ? AtMost(line, 5, LevelLimits.MaxThickness, "a wall is at most {0} m thick") : 0.4f;
+                return new(ObstacleKind.Wall, Pose(line), new Vector3(Length(line, 3, "wall"), height, thickness), 0);
             case "pillar":
                 line.Expect(2, 3, "X Z [SIZE]");
-                var size = line.Count > 2 ? line.Positive(2) : 0.6f;
+                var size = line.Count > 2 ? AtMost(line, 2, LevelLimits.MaxPillar, "a pillar is at most {0} m across") : 0.6f;
                 return new(ObstacleKind.Pillar, At(line, 0), new Vector3(size, 3.2f, size), 0);
             case "parked":
                 line.Expect(4, 4, "X Z YAW STYLE");
                 return new(ObstacleKind.ParkedCar, Pose(line), one, (int)line.Enum(3, CarDataReader.Styles));
             case "kerb":
                 line.Expect(4, 4, "X Z YAW LENGTH");
-                return new(ObstacleKind.Kerb, Pose(line), new Vector3(line.Positive(3), 0.18f, 0.3f), 0);
+                return new(ObstacleKind.Kerb, Pose(line), new Vector3(Length(line, 3, "kerb"), 0.18f, 0.3f), 0);
             case "ramp":
                 line.Expect(6, 6, "X Z YAW WIDTH LENGTH HEIGHT");
-                return new(ObstacleKind.Ramp, Pose(line), new Vector3(line.Positive(3), line.Positive(5), line.Positive(4)), 0);
+                var ramp = new Vector3(
+                    AtMost(line, 3, LevelLimits.MaxRampWidth, "a ramp is at most {0} m wide"),
+                    AtMost(line, 5, LevelLimits.MaxRampHeight, "a ramp is at most {0} m high"),
+                    AtMost(line, 4, LevelLimits.MaxRampLength, "a ramp is at most {0} m long"));
+                return new(ObstacleKind.Ramp, Pose(line), ramp, 0);
             case "detail":
                 line.Expect(3, 4, "X Z KIND [YAW]");
-                var pose = new GroundPose(new Vector3(line.Float(0), 0, line.Float(1)), line.Float(3, 0));
-                return new(ObstacleKind.Detail, pose, one, line.Enum(2, DetailKinds));
+                return new(ObstacleKind.Detail, Place(line, line.Float(0), line.Float(1), line.Float(3, 0)), one, line.Enum(2, DetailKinds));
             default:
                 throw line.Error($"'{line.Keyword}' is not a level statement.");
         }
     }
 
-    private static GroundPose At(DataLine line, int index) => new(new Vector3(line.Float(index), 0, line.Float(index + 1)), 0);
+    private static GroundPose At(DataLine line, int index) => Place(line, line.Float(index), line.Float(index + 1), 0);
+
+    private static float Length(DataLine line, int index, string kind) =>
+        AtMost(line, index, LevelLimits.MaxLength, "a " + kind + " is at most {0} m long");
 
     private static void CheckZones(string file, List<ZoneData> zones)
     {

@@ -13,7 +13,7 @@ public static class LevelLook
     public const float GroundSize = 34f;
 
     /// <summary>Half the painted floor of the course: the walls and a step beyond them.</summary>
-    public static readonly Vector2 FloorHalf = new(16.5f, 26.5f);
+    public static readonly Vector2 FloorHalf = LevelLimits.CourseHalf;
 
     /// <summary>The ground around the course reaches this far, past the farthest scenery.</summary>
     private const float SurroundHalf = 170f;
