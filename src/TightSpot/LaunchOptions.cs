@@ -51,6 +51,7 @@ internal sealed class LaunchOptions
           --cloud-dir DIR       folder that holds the cloud saved games (signs the player in)
           --offline             no network: rewarded videos fail to load
           --level N             start in level N (1-100)
+          --level-file FILE     start in a player's level file
           --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings, settings-controls...)
           --scene NAME          start in the named scene (Intro, Menu or Level)
           --version             print the version and the commit it was built from
@@ -118,6 +119,9 @@ internal sealed class LaunchOptions
                     case "--level":
                         options.Level = ParseLevel(Next());
                         options.Settings["level"] = options.Level.Value.ToString(CultureInfo.InvariantCulture);
+                        break;
+                    case "--level-file":
+                        options.Settings["level-file"] = Path.GetFullPath(Next());
                         break;
                     case "--scene":
                         options.Scene = Next();

@@ -17,6 +17,11 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
             fields.AddRange([ViewFigures.NameOf(v.View), v.Frames, v.CoveredShare, v.ClosingFrames, v.SeenShare, v.InTheWay.Replace(Separator, ' ')]);
         }
 
+        if (o.StoppedAt is { } at)
+        {
+            fields.AddRange([at.X, at.Z]);
+        }
+
         return string.Join(Separator, fields.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)));
     }
 
@@ -30,6 +35,13 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
         if (f.Length >= 16 && ViewFigures.TryParse(f[10], out var view))
         {
             outcome = outcome with { View = new ViewFigures(view, int.Parse(f[11], inv), double.Parse(f[12], inv), int.Parse(f[13], inv), double.Parse(f[14], inv), f[15]) };
+        }
+
+        // Where a lost run's car stood comes last, after the view's figures when there are any.
+        var stopped = outcome.View is null ? 10 : 16;
+        if (f.Length >= stopped + 2)
+        {
+            outcome = outcome with { StoppedAt = (double.Parse(f[stopped], inv), double.Parse(f[stopped + 1], inv)) };
         }
 
         return new RunResult(outcome, double.Parse(f[8], inv));

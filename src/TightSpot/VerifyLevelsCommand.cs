@@ -11,6 +11,7 @@ namespace TightSpot;
 /// chosen level with the chosen cars, headless, in worker processes of this program; prints a table and fails
 /// unless every level is won with enough time left and few enough hits (and, with the view report, unless
 /// every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a recording.
+/// `--file F` verifies a player's level file.
 /// </summary>
 public static class VerifyLevelsCommand
 {
@@ -23,6 +24,11 @@ public static class VerifyLevelsCommand
 
     public static int Run(string[] args)
     {
+        if (args.Contains(VerifyFileCommand.Flag))
+        {
+            return VerifyFileCommand.Run(args);
+        }
+
         if (args.Length > 1 && args[1] == WorkerFlag)
         {
             return Worker.Serve(Console.In, Console.Out, args.Length > 2 && args[2] != ViewReport.ViewFlag ? args[2] : null, ViewReport.ViewOf(args));
@@ -70,7 +76,7 @@ public static class VerifyLevelsCommand
         if (!TryParse(args.Where(a => a != ViewReport.Flag).ToArray(), out var levels, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]   or   verify-levels --watch N [--car ID] [--view chase|top|bumper] [--quality low|medium|high] [--closing-shots DIR]");
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]   or   verify-levels --watch N [--car ID] [--view chase|top|bumper] [--quality low|medium|high] [--closing-shots DIR]   or   verify-levels --file FILE");
             return 2;
         }
 
@@ -102,7 +108,7 @@ public static class VerifyLevelsCommand
 
     private static string[] WorkerArguments(string? recordings) => recordings is null ? [Name, WorkerFlag] : [Name, WorkerFlag, recordings];
 
-    private static void Print(List<RunResult> results, double wallSeconds)
+    internal static void Print(List<RunResult> results, double wallSeconds)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("level  car  result  time-left   hits  inside-m  plans  machine-s  note");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using GameScripts.Level.Autopilot;
+using GameScripts.Level.Courses;
 using TightSpot.Platform.Vehicle;
 
 namespace TightSpot.Window.Tests;
@@ -74,6 +75,46 @@ public sealed class VerifyLevelsTests
 
         Assert.Equal(2, exitCode);
         Assert.Contains("usage: verify-levels", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_made_level_file_passes_and_is_marked_verified_in_its_file()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("tightspot-verify").FullName, "corner-pocket.level");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "corner-pocket.level"), file);
+
+        var (exitCode, output) = await RunAsync("verify-levels", "--file", file, "--jobs", "3", "--write");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("3/3 passed", output, StringComparison.Ordinal);
+        Assert.Contains("verified yes", output, StringComparison.Ordinal);
+        Assert.True(UserLevelFolder.Read(file).IsVerified, File.ReadAllText(file));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_level_file_whose_bay_is_walled_in_fails_saying_where_the_car_stuck_and_why()
+    {
+        var (exitCode, output) = await RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "walled-in.level"), "--car", "0");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("0/1 passed", output, StringComparison.Ordinal);
+        Assert.Contains("car 0 got stuck at (-6.0, -15.0): no path", output, StringComparison.Ordinal);
+        Assert.Contains("unfair at (6.0, 8.0): no side of the bay opens on a free way in", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_hostile_level_file_is_refused_naming_the_line()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("tightspot-verify").FullName, "cones.level");
+        var head = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Fixtures", "corner-pocket.level")).Take(14);
+        File.WriteAllLines(file, head.Concat(Enumerable.Repeat("cone 2 0", 2000)));
+
+        var (exitCode, output) = await RunAsync("verify-levels", "--file", file);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("cones.level, line 16: the cone stands inside the cone of line 15.", output, StringComparison.Ordinal);
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
     }
 
     private static async Task<(int ExitCode, string Output)> RunAsync(params string[] arguments)

@@ -2,9 +2,11 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using GameScripts.Ads;
 using GameScripts.Data;
+using GameScripts.Level.Courses;
 using GameScripts.Level.Data;
 using GameScripts.Profile;
 using GameScripts.Replay;
+using GameScripts.Scenes;
 using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
@@ -153,6 +155,12 @@ public sealed class GameManager : Component
         var replay = ReplayRequest.Of(Engine).Take();
         levelID = replay?.Recording.Level ?? state.Selectlevel;
         carID = replay?.Recording.Car ?? state.SelectedCarID;
+        if (PlayingCourse)
+        {
+            // A player's level is shown on a level root of its own; the profile's level is left as it was.
+            levelID = Math.Clamp(levelID, 1, levelRoots.Length);
+        }
+
         if (levelID < 1 || levelID > levelRoots.Length)
         {
             // A hand-edited or newer profile, or the command line, can name a level this scene does not have.
@@ -162,7 +170,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        if (!LevelReadable())
+        if (!PlayingCourse && !LevelReadable())
         {
             return;
         }
@@ -198,7 +206,7 @@ public sealed class GameManager : Component
             var recorder = new RunRecorder();
             StepInputs = recorder;
             RunEnded += _ => KeepRecording(recorder);
-            if (ReplayLibrary.Of(Engine).Best(levelID) is { } best)
+            if (!PlayingCourse && ReplayLibrary.Of(Engine).Best(levelID) is { } best)
             {
                 Ghost = GhostCar.Show(this, best);
             }
@@ -383,14 +391,18 @@ public sealed class GameManager : Component
         }
 
         state.Diamonds += levelDiamonds;
-        ShowMeOffers.Of(Engine).Won(levelID);
+        if (!PlayingCourse)
+        {
+            ShowMeOffers.Of(Engine).Won(levelID);
+        }
+
         successCanvas?.SetActive(true);
-        if (state.LevelPassed >= 100 || IsLastLevel)
+        if (state.LevelPassed >= 100 || IsLastLevel || PlayingCourse)
         {
             succesNextLevelButton?.SetActive(false);
         }
 
-        if (state.LevelPassed < levelID + 1)
+        if (state.LevelPassed < levelID + 1 && !PlayingCourse)
         {
             state.LevelPassed++;
         }
@@ -431,10 +443,14 @@ public sealed class GameManager : Component
         pauseCanvas?.SetActive(false);
         failedCanvas?.SetActive(true);
         panelOpen = true;
-        ShowMeOffers.Of(Engine).Failed(levelID, carID);
+        if (!PlayingCourse)
+        {
+            ShowMeOffers.Of(Engine).Failed(levelID, carID);
+        }
+
         var manager = SaveManager.Instance;
         manager.AutoSave();
-        if (manager.State.LevelPassed >= 100 || IsLastLevel)
+        if (manager.State.LevelPassed >= 100 || IsLastLevel || PlayingCourse)
         {
             failedSkipLevelButton?.SetActive(false);
         }
@@ -524,7 +540,7 @@ public sealed class GameManager : Component
     {
         ButtonClickSound();
         SaveManager.Instance.SaveChanges();
-        LoadingScreen.LevelLoading("Menu");
+        LoadingScreen.LevelLoading(PlayedCourse.Of(Engine).FromEditor ? EditorScene.Name : "Menu");
     }
 
     public void RestartLevelButton()
@@ -648,6 +664,9 @@ public sealed class GameManager : Component
     /// <summary>The last level of the list: nothing comes after it to go on or skip to.</summary>
     private bool IsLastLevel => levelID >= levelRoots.Length;
 
+    /// <summary>A player's level is played: it pays nothing, moves no progress and has no next level.</summary>
+    private bool PlayingCourse => PlayedCourse.Of(Engine).Level is not null;
+
     private bool AllZonesTaken() => trigger[0] && trigger[1] && trigger[2] && trigger[3] && trigger[4] && trigger[5];
 
     private void OpenStorePage(string address)
@@ -707,7 +726,12 @@ public sealed class GameManager : Component
         var paint = CarBodyMaterials.Of(Engine).Materials is { } looks && carID < looks.Count ? Pack(looks[carID].Color) : 0u;
         var layout = (byte)((state.ControlMode != 0 ? 1 : 0) | (state.DriveMode != 0 ? 2 : 0));
         LastRecording = recorder.Finish(this, paint, layout);
-        ReplayLibrary.Of(Engine).Keep(LastRecording);
+
+        // The library keeps the shipped levels' runs by number; a player's level shown on a level root is not that level.
+        if (!PlayingCourse)
+        {
+            ReplayLibrary.Of(Engine).Keep(LastRecording);
+        }
     }
 
     private static uint Pack(Color color)

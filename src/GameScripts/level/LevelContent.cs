@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GameScripts.Data;
+using GameScripts.Level.Courses;
 using GameScripts.Level.Data;
 using GameScripts.Scenes.Level.Cars;
 using GameScripts.Scenes.Level.Scenery;
@@ -27,7 +28,7 @@ public sealed class LevelContent : Component
 
     protected override void Awake()
     {
-        Data = LevelCatalog.Of(Engine).Get(levelNumber);
+        Data = PlayedCourse.Of(Engine).Level?.Data ?? LevelCatalog.Of(Engine).Get(levelNumber);
         var manager = GetComponent<LevelManager>();
         if (manager is not null)
         {

@@ -17,21 +17,26 @@ public static class StarRating
     public static string PreferenceKey(int level) => "Stars" + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level's best so far, 0 while it has never been parked; a stored value out of range counts as 0.</summary>
-    public static int Best(Preferences preferences, int level)
+    public static int Best(Preferences preferences, int level) => Best(preferences, PreferenceKey(level));
+
+    /// <summary>The best kept under <paramref name="key"/> (a player's level keeps its own).</summary>
+    public static int Best(Preferences preferences, string key)
     {
-        var stars = preferences.GetInt(PreferenceKey(level));
+        var stars = preferences.GetInt(key);
         return stars is >= 1 and <= Most ? stars : 0;
     }
 
     /// <summary>Keeps <paramref name="stars"/> as the level's best when it beats the one stored; true when it did.</summary>
-    public static bool Record(Preferences preferences, int level, int stars)
+    public static bool Record(Preferences preferences, int level, int stars) => Record(preferences, PreferenceKey(level), stars);
+
+    public static bool Record(Preferences preferences, string key, int stars)
     {
-        if (stars <= Best(preferences, level))
+        if (stars <= Best(preferences, key))
         {
             return false;
         }
 
-        preferences.SetInt(PreferenceKey(level), stars);
+        preferences.SetInt(key, stars);
         return true;
     }
 

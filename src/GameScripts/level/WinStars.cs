@@ -1,3 +1,4 @@
+using GameScripts.Level.Courses;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Ui;
@@ -32,7 +33,9 @@ public sealed class WinStars : Component
             ? session.levelRoots[level - 1].GetComponent<LevelContent>()?.Data?.TimeLimit ?? 0
             : 0;
         Rating = StarRating.Of(session.gameCollision, session.gameTime, limit);
-        var best = StarRating.Record(Engine.Preferences, level, Rating);
+        var best = PlayedCourse.Of(Engine).Level is { } course
+            ? StarRating.Record(Engine.Preferences, course.StarsKey, Rating)
+            : StarRating.Record(Engine.Preferences, level, Rating);
         for (var i = 0; i < stars.Length; i++)
         {
             if (stars[i] is { } star)

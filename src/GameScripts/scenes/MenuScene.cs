@@ -1,4 +1,5 @@
 using GameScripts.Data;
+using GameScripts.Level.Courses;
 using GameScripts.Menu;
 using GameScripts.Profile;
 using GameScripts.Scenes.Menu;
@@ -24,6 +25,8 @@ public static class MenuScene
 
     public static void Build(Engine engine)
     {
+        // Back at the menu, the shipped levels are played again.
+        PlayedCourse.Of(engine).Clear();
         var catalog = CarCatalog.Of(engine);
         var paint = PaintSettings.Load(engine);
         var links = StoreLinks.Load(engine);

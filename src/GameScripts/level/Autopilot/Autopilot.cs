@@ -71,6 +71,9 @@ public sealed class Autopilot
     /// <summary>The result once the level is won or lost (or the autopilot gave up), else null.</summary>
     public AutopilotOutcome? Outcome { get; private set; }
 
+    /// <summary>Where the car's centre stands now.</summary>
+    public (double X, double Z) CarSpot => (car.Position.X, car.Position.Z);
+
     /// <summary>The path being followed, for a designer watching.</summary>
     public DrivePath? Path => path;
 
@@ -282,6 +285,9 @@ public sealed class Autopilot
     {
         hands.Release();
         phase = Phase.Done;
-        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(), plans, why);
+        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(), plans, why)
+        {
+            StoppedAt = won ? null : CarSpot,
+        };
     }
 }

@@ -12,6 +12,9 @@ public sealed record AutopilotOutcome(
     int Plans,
     string Note)
 {
+    /// <summary>Where the car stood when a lost run ended, to show where it got stuck.</summary>
+    public (double X, double Z)? StoppedAt { get; init; }
+
     /// <summary>Share of the time limit still on the clock, 0 to 1.</summary>
     public double TimeLeftShare => TimeLimit > 0 ? Math.Max(0, TimeLeft) / TimeLimit : 0;
 

@@ -1,3 +1,4 @@
+using GameScripts.Level.Courses;
 using GameScripts.Profile;
 using GameScripts.Replay;
 using GameScripts.Scenes;
@@ -15,18 +16,25 @@ public static class AutopilotRun
     private const double Overtime = 5;
 
     /// <summary>
-    /// Plays level <paramref name="level"/> with car <paramref name="car"/>; the data folder is made and removed here.
+    /// Plays level <paramref name="level"/> with car <paramref name="car"/>, or the player's level
+    /// <paramref name="course"/> when one is given; the data folder is made and removed here.
     /// With a <paramref name="view"/> the main camera starts in it and the outcome carries what that view showed.
     /// </summary>
-    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null, CameraMode? view = null) => PlayRecorded(level, car, resourceRoot, view).Outcome;
+    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null) =>
+        PlayRecorded(level, car, resourceRoot, view, course).Outcome;
 
     /// <summary>As <see cref="Play"/>, with the run's recording (null when the level never decided).</summary>
-    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null, CameraMode? view = null) =>
+    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null) =>
         InScratchEngine(resourceRoot, engine =>
         {
             if (view is { } mode)
             {
                 engine.Preferences.SetInt(ParkingView.ModeKey, (int)mode);
+            }
+
+            if (course is not null)
+            {
+                PlayedCourse.Of(engine).Play(course, fromEditor: false);
             }
 
             var session = Show(engine, level, car);
@@ -40,7 +48,7 @@ public static class AutopilotRun
                 audit?.AfterFrame();
             }
 
-            var outcome = pilot.Outcome ?? new AutopilotOutcome(level, car, false, session.gameTime, 0, (int)session.gameCollision, double.NaN, 0, "never ended");
+            var outcome = pilot.Outcome ?? new AutopilotOutcome(level, car, false, session.gameTime, 0, (int)session.gameCollision, double.NaN, 0, "never ended") { StoppedAt = pilot.CarSpot };
             if (audit is not null)
             {
                 outcome = outcome with { View = new ViewFigures(view!.Value, audit.Frames, audit.CoveredShare, audit.ClosingFrames, audit.SeenClosingShare, audit.MostInTheWay) };

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using GameScripts.Data;
+using GameScripts.Level.Courses;
+
+namespace TightSpot;
+
+/// <summary>
+/// `verify-levels --file F [--car ID|all] [--jobs N] [--write]`: a player's level file played by the
+/// autopilot with the telling cars (or the ones asked for), the same table and exit code as the shipped
+/// levels', and the fairness rules checked beside it. A lost run says where the car got stuck.
+/// `--write` keeps the result on the file's "verified" line, which marks the level verified only when
+/// every car passed and the course is fair.
+/// </summary>
+public static class VerifyFileCommand
+{
+    public const string Flag = "--file";
+    private const string WorkerFlag = "--worker";
+
+    public static int Run(string[] args)
+    {
+        var at = Array.IndexOf(args, Flag);
+        if (at + 1 >= args.Length)
+        {
+            Console.Error.WriteLine("--file needs a level file.");
+            return 2;
+        }
+
+        var path = args[at + 1];
+        UserLevel level;
+        try
+        {
+            level = UserLevelFolder.Read(path);
+        }
+        catch (DataFileException refused)
+        {
+            Console.Error.WriteLine(refused.Message);
+            return 1;
+        }
+
+        if (args.Contains(WorkerFlag))
+        {
+            return Worker.Serve(Console.In, Console.Out, course: level);
+        }
+
+        var garage = Garage();
+        if (!TryOptions(args, garage, out var cars, out var jobs, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: verify-levels --file FILE [--car ID|all] [--jobs N] [--write]");
+            return 2;
+        }
+
+        var runs = cars.Select(c => (Level: 1, Car: c)).ToList();
+        var clock = Stopwatch.StartNew();
+        var results = WorkerPool.RunAll(runs, jobs, [VerifyLevelsCommand.Name, Flag, Path.GetFullPath(path), WorkerFlag], Progress);
+        Console.WriteLine(Path.GetFileName(path) + ": " + level.Data.Name);
+        VerifyLevelsCommand.Print(results, clock.Elapsed.TotalSeconds);
+        foreach (var r in results.Where(r => r.Outcome.StoppedAt is not null))
+        {
+            var (x, z) = r.Outcome.StoppedAt!.Value;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car {r.Outcome.Car} got stuck at ({x:0.0}, {z:0.0}): {r.Outcome.Note}"));
+        }
+
+        var problems = CourseFairness.Problems(level.Data, garage);
+        foreach (var problem in problems)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"unfair at ({problem.X:0.0}, {problem.Z:0.0}): {problem.Text}"));
+        }
+
+        var passed = results.Count == runs.Count && results.All(VerifyLevelsCommand.Passes) && problems.Count == 0;
+        if (args.Contains("--write"))
+        {
+            var proof = new CourseProof(level.CourseKey, results.OrderBy(r => r.Outcome.Car)
+                .Select(r => new CarProof(r.Outcome.Car, VerifyLevelsCommand.Passes(r), r.Outcome.TimeLeft, r.Outcome.Hits)).ToList());
+            var verified = problems.Count == 0 ? proof.Write() : string.Empty;
+            new UserLevelFolder(Path.GetDirectoryName(Path.GetFullPath(path))!).Save(level.Data with { Verified = verified }, path);
+            Console.WriteLine("verified " + (passed ? "yes" : "no"));
+        }
+
+        return passed ? 0 : 1;
+    }
+
+    private static void Progress(int done, int total, RunResult last) =>
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done}/{total} car {last.Outcome.Car}: {(VerifyLevelsCommand.Passes(last) ? "ok" : "FAIL")}"));
+
+    private static IReadOnlyList<CarData> Garage()
+    {
+        var carFile = Path.Combine(AppContext.BaseDirectory, "Resources", CarCatalog.ResourcePath + ".txt");
+        return CarDataReader.Parse(carFile, File.ReadAllText(carFile)).Cars;
+    }
+
+    private static bool TryOptions(string[] args, IReadOnlyList<CarData> garage, out IReadOnlyList<int> cars, out int jobs, out string error)
+    {
+        cars = VerifyLevelsCommand.TellingCars(garage);
+        jobs = Math.Max(1, Math.Min(Environment.ProcessorCount / 2, 3));
+        error = string.Empty;
+        for (var i = 1; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case Flag:
+                    i++;
+                    break;
+                case "--write":
+                    break;
+                case "--car" when value == "all":
+                    cars = garage.Select(c => c.Id).ToList();
+                    i++;
+                    break;
+                case "--car" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id < garage.Count:
+                    cars = [id];
+                    i++;
+                    break;
+                case "--jobs" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out jobs) && jobs >= 1:
+                    i++;
+                    break;
+                default:
+                    error = $"'{args[i]}' is not an option of verify-levels --file (--car ID|all, --jobs N, --write).";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+}
