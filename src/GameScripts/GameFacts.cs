@@ -34,10 +34,12 @@ public static class GameFacts
         (0x2122, 0x2122), // trade mark
         (0x2190, 0x2193), // arrows of the arrow keys
         (0x2196, 0x2199), // diagonal arrows
+        (0x21BA, 0x21BB), // turning arrows of the editor
         (0x25B6, 0x25B6), // right-pointing triangle
         (0x25C0, 0x25C0), // left-pointing triangle
         (0x2601, 0x2601), // cloud of the sign-in corner
         (0x2605, 0x2606), // filled and empty stars of a level's rating
+        (0x2713, 0x2713), // check mark of a verified level
     ]);
 
     public static UiFonts Fonts { get; } = new("Fonts/DejaVuSans.ttf", "Fonts/DejaVuSans-Bold.ttf", Characters);

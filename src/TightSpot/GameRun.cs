@@ -1,4 +1,5 @@
 using GameScripts;
+using GameScripts.Editor;
 using GameScripts.Replay;
 using GameScripts.Scenes;
 using TightSpot.Platform.Hosting;
@@ -60,6 +61,7 @@ internal static class GameRun
     {
         // The simulated ad network answers differently on every run; tests keep its fixed seed.
         options.Settings.TryAdd("ad-seed", Random.Shared.Next().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        options.Settings.TryAdd(CourseVerification.CommandSetting, VerifyCommand());
         return new EngineOptions
         {
             DataDirectory = options.DataDirectory ?? GameFacts.DefaultDataDirectory(),
@@ -70,6 +72,14 @@ internal static class GameRun
             LogToStandardError = logToStandardError,
             Fonts = GameFacts.Fonts,
         };
+    }
+
+    /// <summary>This program's `verify-levels`, one argument a line, for the editor's background verification.</summary>
+    private static string VerifyCommand()
+    {
+        var host = Environment.ProcessPath ?? "dotnet";
+        var words = Path.GetFileNameWithoutExtension(host) == "dotnet" ? [host, typeof(GameRun).Assembly.Location] : new[] { host };
+        return string.Join('\n', words.Append(VerifyLevelsCommand.Name));
     }
 
     /// <summary>Multisampling only where a graphics card pays for it; only the game itself keeps the window's place.</summary>

@@ -105,6 +105,9 @@ public sealed class PlayButtons : Component
         LevelButtonControl(startLevel, control, finishLevel, locks, buttons);
     }
 
+    /// <summary>MY LEVELS: the players' levels and the course editor.</summary>
+    public void MyLevels() => GameScripts.Startup.LoadingScreen.LevelLoading(GameScripts.Scenes.EditorScene.Name);
+
     public void BackMenu()
     {
         MenuButtons.ButtonClickSound();

@@ -20,6 +20,7 @@ public static class GameSetup
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build, ScenePreparation.Menu);
+        engine.Scenes.Register(EditorScene.Name, EditorScene.Build, ScenePreparation.Editor);
 
         // The player's keys and sound levels hold from the first frame.
         engine.Input.Bindings.Load(engine.Preferences);

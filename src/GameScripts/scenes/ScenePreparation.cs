@@ -38,6 +38,17 @@ public static class ScenePreparation
         return steps;
     }
 
+    public static IReadOnlyList<Action> Editor(Engine engine)
+    {
+        var steps = new List<Action>
+        {
+            () => _ = Language.Fields,
+            () => _ = CarCatalog.Of(engine),
+        };
+        AddClips(engine, steps, menuClips);
+        return steps;
+    }
+
     public static IReadOnlyList<Action> Level(Engine engine)
     {
         var steps = new List<Action>

@@ -38,6 +38,7 @@ internal static class PlayPanel
         var title = Label(sectionPanel, "Title", "PlayChooseSection", "CHOOSE WHERE TO PARK", 58, White);
         title.RectTransform.Place(Top, new Vector2(0, 36), new Vector2(1100, 80));
         SymbolButton(sectionPanel, "BackMenuButton", "‹", Grey, TopLeft, new Vector2(30, 30), new Vector2(110, 96), play.BackMenu, 72).IsBackAction = true;
+        Button(sectionPanel, "MyLevelsButton", "MyLevels", "MY LEVELS", Purple, TopRight, new Vector2(-30, 30), new Vector2(260, 96), play.MyLevels, 34);
 
         Action[] openHandlers = [play.CarParkingButtons, play.Area1Buttons, play.Area2Buttons, play.Area3Buttons, play.Area4Buttons, play.Area5Buttons];
         Action[] backHandlers = [play.CarParkingBackSection, play.Area1BackSection, play.Area2BackSection, play.Area3BackSection, play.Area4BackSection, play.Area5BackSection];

@@ -1,0 +1,474 @@
+using System.Globalization;
+using System.Numerics;
+using GameScripts.Data;
+using GameScripts.Level.Courses;
+using GameScripts.Level.Data;
+using GameScripts.Startup;
+using TightSpot.Platform.Input;
+using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
+
+namespace GameScripts.Editor;
+
+/// <summary>
+/// The editor's controller: the buttons' handlers, a key for every action, the texts that follow the
+/// course, the background verification's progress and results. Mouse first: the palette's buttons pick
+/// what a press on the course places, the side panel's buttons change what is picked.
+/// </summary>
+public sealed class CourseEditor : Component
+{
+    public const string LevelSceneName = "Level";
+
+    public CourseView view = null!;
+    public SceneObject editorPanel = null!;
+    public MyLevelsList list = null!;
+    public Text nameText = null!;
+    public Text areaText = null!;
+    public Text timeText = null!;
+    public Text statusText = null!;
+    public Text pickedText = null!;
+    public Text verifyText = null!;
+    public Text markText = null!;
+    public Image progressFill = null!;
+    public Button[] paletteButtons = [];
+    public Button undoButton = null!;
+    public Button redoButton = null!;
+    public IReadOnlyList<CarData> garage = [];
+
+    private const float ProgressWidth = 560;
+
+    private int shownVersion = -1;
+    private (int, int) shownProgress = (-1, -1);
+    private bool editingName;
+    private bool keysTaken;
+    private string status = string.Empty;
+
+    public EditorSession? Session => EditorSession.Of(Engine);
+
+    /// <summary>Opens <paramref name="course"/> for editing (null: a new course).</summary>
+    public void Open(UserLevel? course)
+    {
+        var data = course?.Data ?? EmptyCourse.Of(LevelArea.ParkingLot, Environment.UserName is { Length: > 0 and <= LevelLimits.MaxNameCharacters } user ? user : "Player");
+        var session = EditorSession.Open(Engine, new EditorSession(data) { Path = course?.Path });
+        session.Select(CourseSelection.None);
+
+        // The key that opened the course (in the list) is not also an editing key.
+        keysTaken = true;
+        status = course is null ? "A new course: pick a thing on the left, then press on the course to place it." : "Opened " + Path.GetFileName(course.Path) + ".";
+        ShowEditor(true);
+    }
+
+    public void ShowEditor(bool editing)
+    {
+        editorPanel.SetActive(editing);
+        list.GameObject.SetActive(!editing);
+        if (!editing)
+        {
+            list.Refresh();
+        }
+
+        shownVersion = -1;
+    }
+
+    public void Back()
+    {
+        if (editingName)
+        {
+            editingName = false;
+            shownVersion = -1;
+        }
+        else if (Session is { Tool: not null } tooled)
+        {
+            tooled.Tool = null;
+            shownVersion = -1;
+        }
+        else if (Session is { } session)
+        {
+            if (session.Unsaved)
+            {
+                Save();
+            }
+
+            EditorSession.Close(Engine);
+            ShowEditor(false);
+        }
+    }
+
+    public void Save()
+    {
+        if (Session is not { } session)
+        {
+            return;
+        }
+
+        var folder = UserLevelFolder.Of(Engine);
+        try
+        {
+            var path = folder.Save(session.Course, session.Path);
+            session.Saved(path, session.Course);
+            status = "Saved as Levels/" + Path.GetFileName(path) + ".";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            status = "Could not save: " + ex.Message;
+        }
+
+        shownVersion = -1;
+    }
+
+    public void TestDrive()
+    {
+        if (Session is not { } session)
+        {
+            return;
+        }
+
+        PlayedCourse.Of(Engine).Play(session.AsUserLevel, fromEditor: true);
+        LoadingScreen.LevelLoading(LevelSceneName);
+    }
+
+    public void Verify()
+    {
+        if (Session is not { } session || session.Verification is { Passed: null })
+        {
+            return;
+        }
+
+        Save();
+        if (session.Path is null)
+        {
+            return;
+        }
+
+        session.Verification?.Dispose();
+        session.Marks = [];
+        view.Marks = [];
+        session.Verification = CourseVerification.Start(Engine, session.Path, out var problem);
+        status = problem is null ? "Verifying with the shortest, the widest and the longest car…" : "Cannot verify: " + problem;
+        shownVersion = -1;
+        view.Redraw();
+    }
+
+    public void Pick(int palette)
+    {
+        if (Session is { } session)
+        {
+            session.Tool = palette < ThingDefaults.Palette.Count ? ThingDefaults.Palette[palette] : null;
+            shownVersion = -1;
+        }
+    }
+
+    public void PlaceAtCursor()
+    {
+        if (Session is { Tool: { } tool } session)
+        {
+            session.Place(tool, view.Cursor, Fine);
+        }
+    }
+
+    public void TurnLeft() => Session?.Turn(-(Fine ? EditorSession.FineTurnStep : EditorSession.TurnStep));
+
+    public void TurnRight() => Session?.Turn(Fine ? EditorSession.FineTurnStep : EditorSession.TurnStep);
+
+    public void Longer() => Session?.Resize(Step, across: false);
+
+    public void Shorter() => Session?.Resize(-Step, across: false);
+
+    public void Wider() => Session?.Resize(Step, across: true);
+
+    public void Narrower() => Session?.Resize(-Step, across: true);
+
+    public void NextVariant() => Session?.NextVariant();
+
+    public void Delete() => Session?.Delete();
+
+    public void Undo() => Session?.Undo();
+
+    public void Redo() => Session?.Redo();
+
+    public void NextArea() => Session?.NextArea();
+
+    public void MoreTime() => Session?.AddTime(EditorSession.TimeStep);
+
+    public void LessTime() => Session?.AddTime(-EditorSession.TimeStep);
+
+    public void EditName()
+    {
+        editingName = !editingName;
+        shownVersion = -1;
+    }
+
+    protected override void Start()
+    {
+        ShowEditor(Session is not null);
+        if (Session is { } session)
+        {
+            view.Marks = session.Marks;
+            status = "Back from the test drive.";
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Session is not { } session)
+        {
+            return;
+        }
+
+        if (keysTaken)
+        {
+            keysTaken = false;
+        }
+        else if (editingName)
+        {
+            TypeName(session);
+        }
+        else
+        {
+            Keys(session);
+        }
+
+        Poll(session);
+        if (session.Version != shownVersion)
+        {
+            ShowTexts(session);
+            shownVersion = session.Version;
+        }
+    }
+
+    private bool Fine => Engine.Input.IsDown(Key.LeftShift) || Engine.Input.IsDown(Key.RightShift);
+
+    private float Step => Fine ? EditorSession.FineStep : EditorSession.GridStep;
+
+    private bool Control => Engine.Input.IsDown(Key.LeftControl) || Engine.Input.IsDown(Key.RightControl);
+
+    private void Keys(EditorSession session)
+    {
+        var input = Engine.Input;
+        bool Pressed(Key key) => input.WasPressed(key);
+        var step = Step;
+        for (var i = 0; i <= ThingDefaults.Palette.Count && i < 10; i++)
+        {
+            if (Pressed(Key.Digit1 + i) || (i == ThingDefaults.Palette.Count && Pressed(Key.Digit0)))
+            {
+                Pick(i);
+            }
+        }
+
+        (Key Key, Action Act)[] actions =
+        [
+            (Key.Left, () => session.MoveBy(new Vector2(-step, 0))),
+            (Key.Right, () => session.MoveBy(new Vector2(step, 0))),
+            (Key.Up, () => session.MoveBy(new Vector2(0, step))),
+            (Key.Down, () => session.MoveBy(new Vector2(0, -step))),
+            (Key.Q, TurnLeft),
+            (Key.E, TurnRight),
+            (Key.W, Longer),
+            (Key.S, Control ? Save : Shorter),
+            (Key.D, Wider),
+            (Key.A, Narrower),
+            (Key.C, NextVariant),
+            (Key.X, Delete),
+            (Key.Backspace, Delete),
+            (Key.Tab, session.SelectNext),
+            (Key.Enter, PlaceAtCursor),
+            (Key.Z, Undo),
+            (Key.Y, Redo),
+            (Key.N, EditName),
+            (Key.M, NextArea),
+            (Key.K, MoreTime),
+            (Key.J, LessTime),
+            (Key.T, TestDrive),
+            (Key.V, Verify),
+            (Key.Escape, Back),
+        ];
+        foreach (var (key, act) in actions)
+        {
+            if (Pressed(key))
+            {
+                act();
+                return;
+            }
+        }
+    }
+
+    private void TypeName(EditorSession session)
+    {
+        var input = Engine.Input;
+        var name = session.Course.Name;
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape))
+        {
+            editingName = false;
+            shownVersion = -1;
+            return;
+        }
+
+        if (input.WasPressed(Key.Backspace) && name.Length > 0)
+        {
+            session.Rename(name[..^1]);
+            return;
+        }
+
+        var upper = Fine;
+        for (var key = Key.A; key <= Key.Z; key++)
+        {
+            if (input.WasPressed(key))
+            {
+                var letter = (char)('a' + (key - Key.A));
+                session.Rename(name + (upper || name.Length == 0 || name[^1] == ' ' ? char.ToUpperInvariant(letter) : letter));
+                return;
+            }
+        }
+
+        for (var key = Key.Digit0; key <= Key.Digit9; key++)
+        {
+            if (input.WasPressed(key))
+            {
+                session.Rename(name + (char)('0' + (key - Key.Digit0)));
+                return;
+            }
+        }
+
+        if (input.WasPressed(Key.Space) && name.Length > 0 && name[^1] != ' ')
+        {
+            session.Rename(name + " ");
+        }
+    }
+
+    private void Poll(EditorSession session)
+    {
+        if (session.Verification is not { } run)
+        {
+            return;
+        }
+
+        var progress = run.Progress;
+        if (progress != shownProgress)
+        {
+            shownProgress = progress;
+            shownVersion = -1;
+        }
+
+        if (run.Passed is not { } passed || run.Reported)
+        {
+            return;
+        }
+
+        run.Reported = true;
+        session.Marks = VerificationReport.Marks(run.Findings, CarName);
+        view.Marks = session.Marks;
+        view.Redraw();
+        if (session.Path is { } path)
+        {
+            try
+            {
+                session.Verified(UserLevelFolder.Read(path).Data.Verified);
+            }
+            catch (DataFileException refused)
+            {
+                status = refused.Message;
+            }
+        }
+
+        var reasons = VerificationReport.Reasons(run.Findings);
+        status = passed ? "Verified: every car won with the shipped levels' rules, and the course is fair."
+            : "Not verified: " + (reasons.Count > 0 ? reasons[0] : "a car did not win in time, or hit too much.");
+        shownVersion = -1;
+    }
+
+    private void ShowTexts(EditorSession session)
+    {
+        var course = session.Course;
+        nameText.Value = editingName ? course.Name + "_" : course.Name;
+        areaText.Value = AreaName(course.Area);
+        timeText.Value = ((int)course.TimeLimit).ToString(CultureInfo.InvariantCulture) + " s";
+        undoButton.Interactable = session.CanUndo;
+        redoButton.Interactable = session.CanRedo;
+        for (var i = 0; i < paletteButtons.Length; i++)
+        {
+            var tool = i < ThingDefaults.Palette.Count ? ThingDefaults.Palette[i] : (ObstacleKind?)null;
+            paletteButtons[i].GetComponent<Image>()!.OutlineWidth = session.Tool == tool ? 5 : 0;
+        }
+
+        pickedText.Value = Picked(session);
+        var shown = session.Refusal.Length > 0 ? "Refused: " + session.Refusal : status;
+        statusText.Value = (session.Unsaved ? "• " : string.Empty) + shown;
+        ShowVerification(session);
+    }
+
+    private void ShowVerification(EditorSession session)
+    {
+        var proof = CourseProof.Read(session.Course.Verified);
+        var verified = session.AsUserLevel.IsVerified;
+        var lines = new List<string>();
+        if (session.Verification is { } run && run.Passed is null)
+        {
+            var (done, total) = run.Progress;
+            total = total > 0 ? total : 3;
+            lines.Add($"VERIFYING… {done} of {total} cars");
+            progressFill.RectTransform.SizeDelta = new Vector2(ProgressWidth * done / total, progressFill.RectTransform.SizeDelta.Y);
+            progressFill.GameObject.Parent!.SetActive(true);
+            lines.AddRange(VerificationReport.CarLines(run.Findings, CarName));
+        }
+        else
+        {
+            progressFill.GameObject.Parent!.SetActive(false);
+            lines.Add(verified ? "✓ VERIFIED" : proof is null ? "NOT VERIFIED YET" : "NOT VERIFIED");
+            if (proof is not null && proof.CourseKey == session.AsUserLevel.CourseKey)
+            {
+                lines.AddRange(proof.Cars.Select(c => string.Create(CultureInfo.InvariantCulture, $"{CarName(c.Car)}: {(c.Won ? "WON" : "NOT WON")}, {c.TimeLeft:0.0} s left, {c.Hits} {(c.Hits == 1 ? "hit" : "hits")}")));
+            }
+            else if (proof is not null)
+            {
+                lines.Add("The course changed since it was verified.");
+            }
+
+            if (session.Verification is { } finished)
+            {
+                lines.AddRange(VerificationReport.Reasons(finished.Findings).Take(3));
+            }
+        }
+
+        verifyText.Value = string.Join("\n", lines);
+        markText.Value = session.Marks.Count > 0 ? "Red marks on the course: where a car got stuck, or what is unfair." : string.Empty;
+    }
+
+    private string Picked(EditorSession session)
+    {
+        var course = session.Course;
+        var (what, pose) = session.Selection.Part switch
+        {
+            CoursePart.Spawn => ("SPAWN POINT", course.Spawn),
+            CoursePart.Bay => (string.Create(CultureInfo.InvariantCulture, $"BAY {course.Bay.Width:0.0} × {course.Bay.Length:0.0} m"), course.Bay.Pose),
+            CoursePart.Thing => (Describe(course.Obstacles[session.Selection.Index]), course.Obstacles[session.Selection.Index].Pose),
+            _ => (string.Empty, default),
+        };
+        if (what.Length == 0)
+        {
+            return session.Tool is { } tool ? "Press on the course to place: " + KindName(tool) : "Press on a thing to pick it; drag to move it.";
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{what}\nat ({pose.Position.X:0.0}, {pose.Position.Z:0.0}), heading {pose.YawDegrees:0}°");
+    }
+
+    private static string Describe(ObstacleData thing) => thing.Kind switch
+    {
+        ObstacleKind.Barrier or ObstacleKind.Kerb => string.Create(CultureInfo.InvariantCulture, $"{KindName(thing.Kind)} {thing.Size.X:0.0} m"),
+        ObstacleKind.Wall => string.Create(CultureInfo.InvariantCulture, $"WALL {thing.Size.X:0.0} m, {thing.Size.Z:0.0} m thick"),
+        ObstacleKind.Pillar => string.Create(CultureInfo.InvariantCulture, $"PILLAR {thing.Size.X:0.0} m"),
+        ObstacleKind.Ramp => string.Create(CultureInfo.InvariantCulture, $"RAMP {thing.Size.X:0.0} × {thing.Size.Z:0.0} m"),
+        ObstacleKind.ParkedCar => "PARKED " + CarDataReader.Styles.First(s => (int)s.Value == thing.Variant).Key.ToUpperInvariant(),
+        ObstacleKind.Detail => LevelDataReader.DetailKinds.First(d => d.Value == thing.Variant).Key.ToUpperInvariant(),
+        _ => KindName(thing.Kind),
+    };
+
+    public static string KindName(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.ParkedCar => "PARKED CAR",
+        _ => kind.ToString().ToUpperInvariant(),
+    };
+
+    public static string AreaName(LevelArea area) => LevelDataReader.Areas.First(a => a.Value == area).Key.Replace('-', ' ').ToUpperInvariant();
+
+    private string CarName(int id) => id >= 0 && id < garage.Count ? garage[id].Name : "car " + id.ToString(CultureInfo.InvariantCulture);
+}
