@@ -37,6 +37,9 @@ public sealed class CourseEditor : Component
 
     private const float ProgressWidth = 560;
 
+    /// <summary>The shortest, the widest and the longest car.</summary>
+    private const int VerifiedCars = 3;
+
     private int shownVersion = -1;
     private (int, int) shownProgress = (-1, -1);
     private bool editingName;
@@ -370,7 +373,7 @@ public sealed class CourseEditor : Component
             }
         }
 
-        var reasons = VerificationReport.Reasons(run.Findings);
+        var reasons = VerificationReport.Reasons(run.Findings, CarName);
         status = passed ? "Verified: every car won with the shipped levels' rules, and the course is fair."
             : "Not verified: " + (reasons.Count > 0 ? reasons[0] : "a car did not win in time, or hit too much.");
         shownVersion = -1;
@@ -398,34 +401,38 @@ public sealed class CourseEditor : Component
 
     private void ShowVerification(EditorSession session)
     {
-        var proof = CourseProof.Read(session.Course.Verified);
-        var verified = session.AsUserLevel.IsVerified;
         var lines = new List<string>();
-        if (session.Verification is { } run && run.Passed is null)
+        var running = session.Verification is { Passed: null };
+        progressFill.GameObject.Parent!.SetActive(running);
+        if (session.Verification is { } run && (running || !session.Unsaved))
         {
             var (done, total) = run.Progress;
-            total = total > 0 ? total : 3;
-            lines.Add($"VERIFYING… {done} of {total} cars");
-            progressFill.RectTransform.SizeDelta = new Vector2(ProgressWidth * done / total, progressFill.RectTransform.SizeDelta.Y);
-            progressFill.GameObject.Parent!.SetActive(true);
+            total = total > 0 ? total : VerifiedCars;
+            if (running)
+            {
+                lines.Add($"VERIFYING… {done} of {total} cars");
+                progressFill.RectTransform.SizeDelta = new Vector2(ProgressWidth * done / total, progressFill.RectTransform.SizeDelta.Y);
+            }
+            else
+            {
+                lines.Add(session.AsUserLevel.IsVerified ? "✓ VERIFIED" : "NOT VERIFIED");
+            }
+
             lines.AddRange(VerificationReport.CarLines(run.Findings, CarName));
+            lines.AddRange(VerificationReport.Reasons(run.Findings, CarName).Take(3));
         }
         else
         {
-            progressFill.GameObject.Parent!.SetActive(false);
-            lines.Add(verified ? "✓ VERIFIED" : proof is null ? "NOT VERIFIED YET" : "NOT VERIFIED");
-            if (proof is not null && proof.CourseKey == session.AsUserLevel.CourseKey)
+            var proof = CourseProof.Read(session.Course.Verified);
+            var proved = proof is not null && proof.CourseKey == session.AsUserLevel.CourseKey;
+            lines.Add(session.AsUserLevel.IsVerified ? "✓ VERIFIED" : proof is null ? "NOT VERIFIED YET" : "NOT VERIFIED");
+            if (proved)
             {
-                lines.AddRange(proof.Cars.Select(c => string.Create(CultureInfo.InvariantCulture, $"{CarName(c.Car)}: {(c.Won ? "WON" : "NOT WON")}, {c.TimeLeft:0.0} s left, {c.Hits} {(c.Hits == 1 ? "hit" : "hits")}")));
+                lines.AddRange(proof!.Cars.Select(c => string.Create(CultureInfo.InvariantCulture, $"{CarName(c.Car)}: {(c.Won ? "WON" : "NOT WON")}, {c.TimeLeft:0.0} s left, {c.Hits} {(c.Hits == 1 ? "hit" : "hits")}")));
             }
             else if (proof is not null)
             {
                 lines.Add("The course changed since it was verified.");
-            }
-
-            if (session.Verification is { } finished)
-            {
-                lines.AddRange(VerificationReport.Reasons(finished.Findings).Take(3));
             }
         }
 

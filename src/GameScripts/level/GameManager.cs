@@ -402,6 +402,11 @@ public sealed class GameManager : Component
             succesNextLevelButton?.SetActive(false);
         }
 
+        if (PlayingCourse)
+        {
+            succesDoubleCoinsButton?.GameObject.SetActive(false);
+        }
+
         if (state.LevelPassed < levelID + 1 && !PlayingCourse)
         {
             state.LevelPassed++;
@@ -574,7 +579,8 @@ public sealed class GameManager : Component
     public void RewardedShowVideo2XCoinsCompleted(AdReward amount)
     {
         // Paid once per session, and saved at once: the menu's sign-in reloads the file over the record in memory.
-        if (doubleCoinsPaid)
+        // A player's level pays nothing, doubled or not.
+        if (doubleCoinsPaid || PlayingCourse)
         {
             return;
         }

@@ -81,8 +81,11 @@ public sealed class UserLevelTests : IDisposable
         rig.Frames(2);
 
         Assert.True(rig.Session.success);
+        rig.Session.gameTime = 10;
+        rig.Session.RewardedShowVideo2XCoinsCompleted(default!);
         Assert.Equal((coins, 7, 7), (rig.State.Coins, rig.State.LevelPassed, rig.State.Selectlevel));
         Assert.False(rig.Session.succesNextLevelButton!.ActiveSelf);
+        Assert.False(rig.Session.succesDoubleCoinsButton!.GameObject.ActiveSelf);
         Assert.Equal(3, StarRating.Best(rig.Engine.Preferences, level.StarsKey));
         Assert.Equal(0, StarRating.Best(rig.Engine.Preferences, 7));
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using GameScripts.Editor;
+
+namespace GameScripts.Tests.Editor;
+
+/// <summary>What the editor reads out of a verification's output.</summary>
+public sealed class VerificationReportTests
+{
+    private static readonly string[] Output =
+    [
+        "walled.level: Walled In",
+        "level  car  result  time-left   hits  inside-m  plans  machine-s  note",
+        "    1    0  LOST     59.9s 100 %     0    -21.40      1       9.97  no path",
+        "    1   11  ok       27.8s 46 %     1      0.63      1       0.66  margin 0.35",
+        "1/2 passed; machine 28.6 s (9.54 s a run), wall 9.8 s",
+        "car 0 got stuck at (-6.0, -15.0): no path",
+        "car 12 got stuck at (-6.2, -15.1): gave up after 12 plans",
+        "unfair at (6.0, 8.0): no side of the bay opens on a free way in",
+    ];
+
+    private static string Name(int car) => car switch { 0 => "Pico", 11 => "Shuttle", _ => "Regent" };
+
+    [Fact]
+    public void Each_row_of_the_table_becomes_a_line_naming_the_car()
+    {
+        Assert.Equal(["Pico: LOST, 59.9 s left, 0 hits", "Shuttle: WON, 27.8 s left, 1 hit"], VerificationReport.CarLines(Output, Name));
+    }
+
+    [Fact]
+    public void Cars_stuck_at_one_spot_share_a_mark_and_every_reason_is_in_words()
+    {
+        Assert.Equal([(new Vector2(-6, -15), "Pico, Regent stuck"), (new Vector2(6, 8), "unfair")], VerificationReport.Marks(Output, Name));
+        Assert.Equal(
+            ["Unfair: no side of the bay opens on a free way in", "Pico got stuck at (-6.0, -15.0): no path", "Regent got stuck at (-6.2, -15.1): gave up after 12 plans"],
+            VerificationReport.Reasons(Output, Name));
+    }
+}
