@@ -43,7 +43,7 @@ public sealed class CourseEditor : Component
     private int shownVersion = -1;
     private (int, int) shownProgress = (-1, -1);
     private bool editingName;
-    private bool keysTaken;
+    private long openedInFrame = -1;
     private string status = string.Empty;
 
     public EditorSession? Session => EditorSession.Of(Engine);
@@ -56,7 +56,7 @@ public sealed class CourseEditor : Component
         session.Select(CourseSelection.None);
 
         // The key that opened the course (in the list) is not also an editing key.
-        keysTaken = true;
+        openedInFrame = Engine.Time.FrameCount;
         status = course is null ? "A new course: pick a thing on the left, then press on the course to place it." : "Opened " + Path.GetFileName(course.Path) + ".";
         ShowEditor(true);
     }
@@ -218,15 +218,12 @@ public sealed class CourseEditor : Component
             return;
         }
 
-        if (keysTaken)
-        {
-            keysTaken = false;
-        }
-        else if (editingName)
+        var keysFree = openedInFrame != Engine.Time.FrameCount;
+        if (keysFree && editingName)
         {
             TypeName(session);
         }
-        else
+        else if (keysFree)
         {
             Keys(session);
         }
