@@ -44,6 +44,7 @@ public sealed class CourseEditor : Component
     private (int, int) shownProgress = (-1, -1);
     private bool editingName;
     private long openedInFrame = -1;
+    private string draft = string.Empty;
     private string status = string.Empty;
 
     public EditorSession? Session => EditorSession.Of(Engine);
@@ -77,8 +78,7 @@ public sealed class CourseEditor : Component
     {
         if (editingName)
         {
-            editingName = false;
-            shownVersion = -1;
+            EditName();
         }
         else if (Session is { Tool: not null } tooled)
         {
@@ -198,6 +198,7 @@ public sealed class CourseEditor : Component
     public void EditName()
     {
         editingName = !editingName;
+        draft = Session?.Course.Name ?? string.Empty;
         shownVersion = -1;
     }
 
@@ -292,31 +293,35 @@ public sealed class CourseEditor : Component
         }
     }
 
+    /// <summary>Letters, digits and spaces typed into the name; the course takes it with each key, the file keeps no trailing space.</summary>
     private void TypeName(EditorSession session)
     {
         var input = Engine.Input;
-        var name = session.Course.Name;
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape))
         {
-            editingName = false;
-            shownVersion = -1;
+            EditName();
             return;
         }
 
-        if (input.WasPressed(Key.Backspace) && name.Length > 0)
+        var typed = input.WasPressed(Key.Backspace) ? draft[..Math.Max(0, draft.Length - 1)]
+            : input.WasPressed(Key.Space) && draft.Length > 0 && draft[^1] != ' ' ? draft + " "
+            : Typed(input) is { } c ? draft + c : null;
+        if (typed is not null && typed.Length <= LevelLimits.MaxNameCharacters)
         {
-            session.Rename(name[..^1]);
-            return;
+            draft = typed;
+            session.Rename(draft.Trim());
+            shownVersion = -1;
         }
+    }
 
-        var upper = Fine;
+    private char? Typed(InputState input)
+    {
         for (var key = Key.A; key <= Key.Z; key++)
         {
             if (input.WasPressed(key))
             {
                 var letter = (char)('a' + (key - Key.A));
-                session.Rename(name + (upper || name.Length == 0 || name[^1] == ' ' ? char.ToUpperInvariant(letter) : letter));
-                return;
+                return Fine || draft.Length == 0 || draft[^1] == ' ' ? char.ToUpperInvariant(letter) : letter;
             }
         }
 
@@ -324,15 +329,11 @@ public sealed class CourseEditor : Component
         {
             if (input.WasPressed(key))
             {
-                session.Rename(name + (char)('0' + (key - Key.Digit0)));
-                return;
+                return (char)('0' + (key - Key.Digit0));
             }
         }
 
-        if (input.WasPressed(Key.Space) && name.Length > 0 && name[^1] != ' ')
-        {
-            session.Rename(name + " ");
-        }
+        return null;
     }
 
     private void Poll(EditorSession session)
@@ -379,7 +380,7 @@ public sealed class CourseEditor : Component
     private void ShowTexts(EditorSession session)
     {
         var course = session.Course;
-        nameText.Value = editingName ? course.Name + "_" : course.Name;
+        nameText.Value = editingName ? draft + "_" : course.Name;
         areaText.Value = AreaName(course.Area);
         timeText.Value = ((int)course.TimeLimit).ToString(CultureInfo.InvariantCulture) + " s";
         undoButton.Interactable = session.CanUndo;

@@ -53,6 +53,22 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(("my-course.level", 5), (Path.GetFileName(listed.Path), listed.Level!.Data.Obstacles.Count));
     }
 
+    [Fact]
+    public void The_name_is_typed_with_the_keys_spaces_kept_between_words()
+    {
+        Open();
+        Press(Key.N);
+        Press(Key.N);
+        foreach (var key in Enumerable.Repeat(Key.Backspace, 9).Concat([Key.D, Key.E, Key.C, Key.K, Key.Space, Key.Space, Key.Digit2, Key.Enter]))
+        {
+            Press(key);
+        }
+
+        Assert.Equal("Deck 2", Session.Course.Name);
+        Press(Key.X);
+        Assert.Contains("pick something", Session.Refusal, StringComparison.Ordinal);
+    }
+
     private void Open()
     {
         rig.Engine.Scenes.Load(EditorScene.Name);

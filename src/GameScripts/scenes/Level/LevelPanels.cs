@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameScripts.Level;
+using GameScripts.Level.Courses;
 using GameScripts.Replay;
 using GameScripts.Startup;
 using TightSpot.Platform.Rendering;
@@ -95,7 +96,7 @@ internal static class LevelPanels
         gm.succesDoubleCoinsButton = Button(card, "DoubleCoins", "DoubleCoins", "2X COINS (VIDEO)", Gold, Top, new Vector2(0, 650), new Vector2(600, 90), gm.WatchVideo2XCoins, 36f);
         Button(card, "WatchReplay", "WatchReplay", "WATCH REPLAY", Color.FromHex(0x8E44AD), Top, new Vector2(0, 765), new Vector2(600, 90), gm.WatchReplayButton, 36f);
         Button(card, "Restart", "Restart", "RESTART", Blue, TopLeft, new Vector2(60, 880), new Vector2(290, 90), gm.RestartLevelButton, 34f);
-        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), TopRight, new Vector2(-60, 880), new Vector2(290, 90), gm.MainMenuButton, 34f);
+        MenuButton(engine, card, TopRight, new Vector2(-60, 880), new Vector2(290, 90), gm.MainMenuButton, 34f);
         var links = UiFactory.CreateRect(root, "MoreGames");
         links.Place(BottomRight, new Vector2(-40, -8), new Vector2(780, 80));
         Button(links.GameObject, "Pelmora", "Pelmora", "PELMORA", Color.FromHex(0x8E44AD), Left, Vector2.Zero, new Vector2(240, 70), gm.PelmoraButton, 30f);
@@ -113,7 +114,7 @@ internal static class LevelPanels
         reason.TooManyHits = Reason(card, "TooManyHits", "Too many hits");
         gm.failedSkipLevelButton = Button(card, "SkipLevel", "SkipLevel", "SKIP LEVEL (VIDEO)", Gold, Top, new Vector2(0, 240), new Vector2(600, 100), gm.WatchSkipLevelButton, 40f).GameObject;
         Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 360), new Vector2(600, 100), gm.RestartLevelButton, 40f);
-        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton, 40f);
+        MenuButton(engine, card, Top, new Vector2(0, 480), new Vector2(600, 100), gm.MainMenuButton, 40f);
         var notice = Label(card, "NoConnection", "NoConnection", "NO INTERNET CONNECTION", 30f, Orange, Top, new Vector2(0, 710), new Vector2(640, 60));
         notice.GameObject.SetActive(false);
         gm.failedInternetConnection = notice.GameObject;
@@ -125,6 +126,13 @@ internal static class LevelPanels
         showMe.OnClick.AddListener(offer.Press);
         showMe.GameObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>The button back to the menu, or to MY LEVELS and the editor when a player's level came from there.</summary>
+    private static void MenuButton(Engine engine, SceneObject card, Vector2 anchor, Vector2 position, Vector2 size, Action handler, float fontSize)
+    {
+        var (id, english) = PlayedCourse.Of(engine).FromEditor ? ("MyLevels", "MY LEVELS") : ("MainMenu", "MAIN MENU");
+        Button(card, "MainMenu", id, english, Color.FromHex(0x56637A), anchor, position, size, handler, fontSize);
     }
 
     /// <summary>One of the failure panel's lines that say why the level was lost, under the title; shown by <see cref="FailReason"/>.</summary>
@@ -140,7 +148,7 @@ internal static class LevelPanels
         var (root, card) = Card(engine, "PauseCanvas", "Paused", "PAUSED", Blue, 670);
         Button(card, "Resume", "Resume", "RESUME", Green, Top, new Vector2(0, 170), new Vector2(600, 100), gm.ResumeButton, 40f);
         Button(card, "Restart", "Restart", "RESTART", Blue, Top, new Vector2(0, 290), new Vector2(600, 100), gm.RestartLevelButton, 40f);
-        Button(card, "MainMenu", "MainMenu", "MAIN MENU", Color.FromHex(0x56637A), Top, new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton, 40f);
+        MenuButton(engine, card, Top, new Vector2(0, 410), new Vector2(600, 100), gm.MainMenuButton, 40f);
         var ghost = Button(card, "Ghost", ReplayTexts.GhostOn, "GHOST CAR: ON", Color.FromHex(0x3A4A63), Top, new Vector2(0, 540), new Vector2(600, 80), null, 32f);
         var toggle = root.AddComponent<GhostToggle>();
         (toggle.label, toggle.session) = (ButtonText(ghost).GetComponent<LanguageGenerator>(), gm);
