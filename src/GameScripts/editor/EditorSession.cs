@@ -292,9 +292,11 @@ public sealed class EditorSession
         Version++;
     }
 
-    /// <summary>Keeps the session for the engine's run, across the scene changes of a test drive.</summary>
-    private sealed class EditorHolder
+    /// <summary>Keeps the session for the engine's run, across the scene changes of a test drive; a verification still running ends with the game.</summary>
+    private sealed class EditorHolder : IDisposable
     {
         public EditorSession? Session { get; set; }
+
+        public void Dispose() => Session?.Verification?.Dispose();
     }
 }
