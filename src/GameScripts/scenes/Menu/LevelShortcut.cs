@@ -3,8 +3,8 @@ using GameScripts.Data;
 using GameScripts.Level;
 using GameScripts.Level.Courses;
 using GameScripts.Level.Data;
-using GameScripts.Scenes.Widgets;
 using GameScripts.Profile;
+using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
 using TightSpot.Platform.Scenes;
 
