@@ -2,6 +2,7 @@ using System.Numerics;
 using GameScripts.Data;
 using GameScripts.Editor;
 using GameScripts.Level.Courses;
+using GameScripts.Level.Data;
 using GameScripts.Scenes.Widgets;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
@@ -63,21 +64,25 @@ public static class EditorScene
     private static void BuildPalette(CourseEditor editor)
     {
         var panel = Panel(editor.editorPanel, "Palette", PanelColor, TopLeft, new Vector2(20, 134), new Vector2(300, 930), 24).GameObject;
-        Label(panel, "Title", string.Empty, "PLACE", 40, White, Top, new Vector2(0, 14), new Vector2(280, 56));
+        Label(panel, "Title", "EditorPlace", "PLACE", 40, White, Top, new Vector2(0, 14), new Vector2(280, 56));
         var kinds = ThingDefaults.Palette;
         var buttons = new List<Button>();
         for (var i = 0; i <= kinds.Count; i++)
         {
             var index = i;
-            var label = i < kinds.Count ? CourseEditor.KindName(kinds[i]) : "PICK / MOVE";
-            var key = i < kinds.Count ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-            var button = SymbolButton(panel, "Tool" + i, key + "  " + label, i < kinds.Count ? CardColor : Grey, Top, new Vector2(0, 80 + (i * 88)), new Vector2(268, 78), () => editor.Pick(index), 28);
+            var (id, label) = i < kinds.Count ? (KindTextId(kinds[i]), CourseEditor.KindName(kinds[i])) : ("EditorPickMove", "PICK / MOVE");
+            var at = new Vector2(0, 80 + (i * 88));
+            var colour = i < kinds.Count ? CardColor : Grey;
+            var button = id.Length > 0
+                ? Button(panel, "Tool" + i, id, label, colour, Top, at, new Vector2(268, 78), () => editor.Pick(index), 26)
+                : SymbolButton(panel, "Tool" + i, label, colour, Top, at, new Vector2(268, 78), () => editor.Pick(index), 26);
             button.GetComponent<Image>()!.OutlineColor = Gold;
             buttons.Add(button);
+            Hint(panel, i < kinds.Count ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0", new Vector2(6, at.Y - 8));
         }
 
         editor.paletteButtons = [.. buttons];
-        var hint = Label(panel, "Hint", string.Empty, "Shift: fine grid\nEnter: place at the pointer", 22, Soft, Bottom, new Vector2(0, -12), new Vector2(280, 64));
+        var hint = Label(panel, "Hint", "EditorFineHint", "Shift: fine grid\nEnter: place at the pointer", 22, Soft, Bottom, new Vector2(0, -12), new Vector2(280, 64));
         hint.Alignment = TextAlignment.Center;
     }
 
@@ -97,31 +102,31 @@ public static class EditorScene
     private static void BuildSide(CourseEditor editor)
     {
         var side = Panel(editor.editorPanel, "Side", PanelColor, TopRight, new Vector2(-20, 134), new Vector2(SideWidth, 930), 24).GameObject;
-        var undo = SymbolButton(side, "Undo", "UNDO", Grey, TopLeft, new Vector2(20, 20), new Vector2(270, 72), editor.Undo, 32);
-        var redo = SymbolButton(side, "Redo", "REDO", Grey, TopRight, new Vector2(-20, 20), new Vector2(270, 72), editor.Redo, 32);
+        var undo = Button(side, "Undo", "EditorUndo", "UNDO", Grey, TopLeft, new Vector2(20, 20), new Vector2(270, 72), editor.Undo, 32);
+        var redo = Button(side, "Redo", "EditorRedo", "REDO", Grey, TopRight, new Vector2(-20, 20), new Vector2(270, 72), editor.Redo, 32);
         (editor.undoButton, editor.redoButton) = (undo, redo);
         Hint(side, "Z", new Vector2(20, 6));
         Hint(side, "Y", new Vector2(310, 6));
-        SymbolButton(side, "TestDrive", "TEST DRIVE", Green, TopLeft, new Vector2(20, 104), new Vector2(270, 84), editor.TestDrive, 34);
-        SymbolButton(side, "Verify", "VERIFY", Purple, TopRight, new Vector2(-20, 104), new Vector2(270, 84), editor.Verify, 34);
+        Button(side, "TestDrive", "EditorTestDrive", "TEST DRIVE", Green, TopLeft, new Vector2(20, 104), new Vector2(270, 84), editor.TestDrive, 34);
+        Button(side, "Verify", "EditorVerify", "VERIFY", Purple, TopRight, new Vector2(-20, 104), new Vector2(270, 84), editor.Verify, 34);
         Hint(side, "T", new Vector2(20, 90));
         Hint(side, "V", new Vector2(310, 90));
-        SymbolButton(side, "Save", "SAVE", Blue, Top, new Vector2(0, 200), new Vector2(560, 72), editor.Save, 32);
+        Button(side, "Save", "EditorSave", "SAVE", Blue, Top, new Vector2(0, 200), new Vector2(560, 72), editor.Save, 32);
         Hint(side, "Ctrl S", new Vector2(20, 186));
 
         editor.pickedText = Label(side, "Picked", string.Empty, string.Empty, 28, White, Top, new Vector2(0, 288), new Vector2(560, 80));
-        (string Label, Action Act, string Key)[] tools =
+        (string Id, string Label, Action Act, string Key)[] tools =
         [
-            ("↺ TURN", editor.TurnLeft, "Q"), ("TURN ↻", editor.TurnRight, "E"),
-            ("LONGER", editor.Longer, "W"), ("SHORTER", editor.Shorter, "S"),
-            ("WIDER", editor.Wider, "D"), ("NARROWER", editor.Narrower, "A"),
-            ("STYLE", editor.NextVariant, "C"), ("DELETE", editor.Delete, "X"),
+            ("EditorTurnLeft", "↺ TURN", editor.TurnLeft, "Q"), ("EditorTurnRight", "TURN ↻", editor.TurnRight, "E"),
+            ("EditorLonger", "LONGER", editor.Longer, "W"), ("EditorShorter", "SHORTER", editor.Shorter, "S"),
+            ("EditorWider", "WIDER", editor.Wider, "D"), ("EditorNarrower", "NARROWER", editor.Narrower, "A"),
+            ("EditorStyle", "STYLE", editor.NextVariant, "C"), ("EditorDelete", "DELETE", editor.Delete, "X"),
         ];
         for (var i = 0; i < tools.Length; i++)
         {
-            var (label, act, key) = tools[i];
+            var (id, label, act, key) = tools[i];
             var position = new Vector2(20 + (i % 2 * 290), 376 + (i / 2 * 70));
-            SymbolButton(side, label.Replace(' ', '_'), label, i == tools.Length - 1 ? Red : CardColor, TopLeft, position, new Vector2(270, 60), act, 28);
+            Button(side, id, id, label, i == tools.Length - 1 ? Red : CardColor, TopLeft, position, new Vector2(270, 60), act, 28);
             Hint(side, key, position + new Vector2(0, -12));
         }
 
@@ -131,7 +136,7 @@ public static class EditorScene
         editor.verifyText = Label(side, "Verification", string.Empty, string.Empty, 24, White, TopLeft, new Vector2(20, 680), new Vector2(560, 160));
         editor.verifyText.Alignment = TextAlignment.Left;
         editor.markText = Label(side, "Marks", string.Empty, string.Empty, 20, Color.FromHex(0xEB5757), Bottom, new Vector2(0, -50), new Vector2(560, 30));
-        var keys = Label(side, "Keys", string.Empty, "N name · M area · J K time · arrows move · Tab next · Esc back", 19, Soft, Bottom, new Vector2(0, -14), new Vector2(580, 30));
+        var keys = Label(side, "Keys", "EditorKeys", "N name · M area · J K time · arrows move · Tab next · Esc back", 19, Soft, Bottom, new Vector2(0, -14), new Vector2(580, 30));
         keys.Alignment = TextAlignment.Center;
     }
 
@@ -142,9 +147,9 @@ public static class EditorScene
         list.editor = editor;
         Label(panel, "Title", "MyLevels", "MY LEVELS", 58, White, Top, new Vector2(0, 30), new Vector2(900, 80));
         SymbolButton(panel, "BackMenuButton", "‹", Grey, TopLeft, new Vector2(30, 24), new Vector2(110, 96), list.Back, 72).IsBackAction = true;
-        SymbolButton(panel, "NewLevel", "NEW COURSE", Green, TopRight, new Vector2(-30, 24), new Vector2(330, 96), list.New, 36);
-        Hint(panel, "N", new Vector2(1226, 10));
-        list.emptyText = Label(panel, "Empty", string.Empty, "No levels yet. Make one with NEW COURSE, or drop a .level file into the Levels folder of the game's data folder.", 34, Soft, Centre, Vector2.Zero, new Vector2(1200, 200));
+        Button(panel, "NewLevel", "EditorNewCourse", "NEW COURSE", Green, TopRight, new Vector2(-30, 24), new Vector2(380, 96), list.New, 36);
+        Hint(panel, "N", new Vector2(1176, 10));
+        list.emptyText = Label(panel, "Empty", "EditorNoLevels", "No levels yet. Make one with NEW COURSE, or drop a .level file into the Levels folder of the game's data folder.", 34, Soft, Centre, Vector2.Zero, new Vector2(1200, 200));
         var rows = MyLevelsList.RowsPerPage;
         (list.rows, list.names, list.details, list.marks, list.stars, list.cards) = (new SceneObject[rows], new Text[rows], new Text[rows], new Text[rows], new Text[rows], new Image[rows]);
         (list.playButtons, list.editButtons) = (new SceneObject[rows], new SceneObject[rows]);
@@ -159,19 +164,27 @@ public static class EditorScene
             list.names[i].Alignment = TextAlignment.Left;
             list.details[i] = Label(o, "Details", string.Empty, string.Empty, 22, Soft, Left, new Vector2(28, 28), new Vector2(880, 36));
             list.details[i].Alignment = TextAlignment.Left;
-            list.marks[i] = Label(o, "Verified", string.Empty, string.Empty, 28, White, Left, new Vector2(800, -18), new Vector2(260, 44));
-            list.stars[i] = Label(o, "Stars", string.Empty, string.Empty, 40, Gold, Left, new Vector2(1060, 0), new Vector2(150, 60));
-            list.playButtons[i] = SymbolButton(o, "Play", "PLAY", Green, Right, new Vector2(-168, 0), new Vector2(140, 80), () => list.Play(row), 32).GameObject;
-            list.editButtons[i] = SymbolButton(o, "Edit", "EDIT", Blue, Right, new Vector2(-16, 0), new Vector2(140, 80), () => list.Edit(row), 32).GameObject;
+            list.marks[i] = Label(o, "Verified", string.Empty, string.Empty, 28, White, Left, new Vector2(720, -18), new Vector2(260, 44));
+            list.stars[i] = Label(o, "Stars", string.Empty, string.Empty, 40, Gold, Left, new Vector2(990, 0), new Vector2(150, 60));
+            list.playButtons[i] = Button(o, "Play", "MenuPlay", "PLAY", Green, Right, new Vector2(-198, 0), new Vector2(170, 80), () => list.Play(row), 30).GameObject;
+            list.editButtons[i] = Button(o, "Edit", "EditorEdit", "EDIT", Blue, Right, new Vector2(-16, 0), new Vector2(170, 80), () => list.Edit(row), 30).GameObject;
         }
 
         SymbolButton(panel, "PreviousPage", "‹", Grey, Bottom, new Vector2(-160, -24), new Vector2(96, 70), list.PreviousPage, 56);
         list.pageText = Label(panel, "Page", string.Empty, "1 / 1", 32, White, Bottom, new Vector2(0, -24), new Vector2(200, 70));
         SymbolButton(panel, "NextPage", "›", Grey, Bottom, new Vector2(160, -24), new Vector2(96, 70), list.NextPage, 56);
-        var keys = Label(panel, "Keys", string.Empty, "↑ ↓ pick · Enter play · E edit · ← → page · Esc back", 22, Soft, BottomLeft, new Vector2(30, -40), new Vector2(560, 40));
+        var keys = Label(panel, "Keys", "EditorListKeys", "↑ ↓ pick · Enter play · E edit · ← → page · Esc back", 22, Soft, BottomLeft, new Vector2(30, -40), new Vector2(560, 40));
         keys.Alignment = TextAlignment.Left;
         return list;
     }
+
+    /// <summary>The language table's name of a kind; a kind the table does not know yet keeps its English name.</summary>
+    private static string KindTextId(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.Cone or ObstacleKind.Barrier or ObstacleKind.Wall or ObstacleKind.Pillar or ObstacleKind.ParkedCar
+            or ObstacleKind.Kerb or ObstacleKind.Ramp or ObstacleKind.Detail => "EditorKind" + kind,
+        _ => string.Empty,
+    };
 
     /// <summary>The key of an action, small, above its button's corner.</summary>
     private static void Hint(SceneObject parent, string key, Vector2 at)
