@@ -41,6 +41,7 @@ public sealed class MyLevelsList : Component
     public void Refresh()
     {
         entries = UserLevelFolder.Of(Engine).List();
+        Engine.Log.Info($"MyLevels:{entries.Count} levels listed, {entries.Count(e => e.Level is null)} cannot be read");
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / RowsPerPage));
         Show();
     }
