@@ -408,12 +408,12 @@ public sealed class CourseEditor : Component
             total = total > 0 ? total : VerifiedCars;
             if (running)
             {
-                lines.Add($"VERIFYING… {done} of {total} cars");
+                lines.Add(EditorTexts.VerifyingCars(done, total));
                 progressFill.RectTransform.SizeDelta = new Vector2(ProgressWidth * done / total, progressFill.RectTransform.SizeDelta.Y);
             }
             else
             {
-                lines.Add(session.AsUserLevel.IsVerified ? "✓ VERIFIED" : "NOT VERIFIED");
+                lines.Add(session.AsUserLevel.IsVerified ? VerifiedText : NotVerifiedText);
             }
 
             lines.AddRange(VerificationReport.CarLines(run.Findings, CarName));
@@ -423,7 +423,7 @@ public sealed class CourseEditor : Component
         {
             var proof = CourseProof.Read(session.Course.Verified);
             var proved = proof is not null && proof.CourseKey == session.AsUserLevel.CourseKey;
-            lines.Add(session.AsUserLevel.IsVerified ? "✓ VERIFIED" : proof is null ? "NOT VERIFIED YET" : "NOT VERIFIED");
+            lines.Add(session.AsUserLevel.IsVerified ? VerifiedText : proof is null ? EditorTexts.Get(EditorTexts.NotVerifiedYet, "NOT VERIFIED YET") : NotVerifiedText);
             if (proved)
             {
                 lines.AddRange(proof!.Cars.Select(c => string.Create(CultureInfo.InvariantCulture, $"{CarName(c.Car)}: {(c.Won ? "WON" : "NOT WON")}, {c.TimeLeft:0.0} s left, {c.Hits} {(c.Hits == 1 ? "hit" : "hits")}")));
@@ -473,7 +473,11 @@ public sealed class CourseEditor : Component
         _ => kind.ToString().ToUpperInvariant(),
     };
 
-    public static string AreaName(LevelArea area) => LevelDataReader.Areas.First(a => a.Value == area).Key.Replace('-', ' ').ToUpperInvariant();
+    public static string AreaName(LevelArea area) => EditorTexts.AreaName(area);
+
+    public static string VerifiedText => EditorTexts.Get(EditorTexts.Verified, "✓ VERIFIED");
+
+    public static string NotVerifiedText => EditorTexts.Get(EditorTexts.NotVerified, "NOT VERIFIED");
 
     private string CarName(int id) => id >= 0 && id < garage.Count ? garage[id].Name : "car " + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -49,6 +49,7 @@ public sealed class SceneTextTests : IDisposable
         ids.UnionWith(MachineGraphics.NoticeTextIds);
         ids.UnionWith(GameScripts.Replay.ReplayTexts.ShownByCode);
         ids.UnionWith(GameScripts.Menu.ShownTexts.TextIds);
+        ids.UnionWith(GameScripts.Editor.EditorTexts.Ids);
         return ids;
     }
 
