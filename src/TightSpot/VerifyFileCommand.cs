@@ -6,16 +6,17 @@ using GameScripts.Level.Courses;
 namespace TightSpot;
 
 /// <summary>
-/// `verify-levels --file F [--car ID|all] [--jobs N] [--write]`: a player's level file played by the
-/// autopilot with the telling cars (or the ones asked for), the same table and exit code as the shipped
-/// levels', and the fairness rules checked beside it. A lost run says where the car got stuck.
+/// `verify-levels --file F [--car ID|all] [--jobs N] [--write] [--replays DIR]`: a player's level file
+/// played by the autopilot with the telling cars (or the ones asked for), the same table and exit code as
+/// the shipped levels', and the fairness rules checked beside it. A lost run says where the car got stuck.
 /// `--write` keeps the result on the file's "verified" line, which marks the level verified only when
-/// every car passed and the course is fair.
+/// every car passed and the course is fair; `--replays` writes each run that decided the level to DIR.
 /// </summary>
 public static class VerifyFileCommand
 {
     public const string Flag = "--file";
     private const string WorkerFlag = "--worker";
+    private const string ReplaysFlag = "--replays";
 
     public static int Run(string[] args)
     {
@@ -38,22 +39,31 @@ public static class VerifyFileCommand
             return 1;
         }
 
+        var replaysAt = Array.IndexOf(args, ReplaysFlag);
+        var replays = replaysAt > 0 && replaysAt + 1 < args.Length ? Path.GetFullPath(args[replaysAt + 1]) : null;
         if (args.Contains(WorkerFlag))
         {
-            return Worker.Serve(Console.In, Console.Out, course: level);
+            return Worker.Serve(Console.In, Console.Out, replays, course: level);
         }
 
         var garage = Garage();
         if (!TryOptions(args, garage, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels --file FILE [--car ID|all] [--jobs N] [--write]");
+            Console.Error.WriteLine("usage: verify-levels --file FILE [--car ID|all] [--jobs N] [--write] [--replays DIR]");
             return 2;
         }
 
         var runs = cars.Select(c => (Level: 1, Car: c)).ToList();
         var clock = Stopwatch.StartNew();
-        var results = WorkerPool.RunAll(runs, jobs, [VerifyLevelsCommand.Name, Flag, Path.GetFullPath(path), WorkerFlag], Progress);
+        string[] worker = [VerifyLevelsCommand.Name, Flag, Path.GetFullPath(path), WorkerFlag];
+        if (replays is not null)
+        {
+            Directory.CreateDirectory(replays);
+            worker = [.. worker, ReplaysFlag, replays];
+        }
+
+        var results = WorkerPool.RunAll(runs, jobs, worker, Progress);
         Console.WriteLine(Path.GetFileName(path) + ": " + level.Data.Name);
         VerifyLevelsCommand.Print(results, clock.Elapsed.TotalSeconds);
         foreach (var r in results.Where(r => r.Outcome.StoppedAt is not null))
@@ -105,6 +115,9 @@ public static class VerifyFileCommand
                     break;
                 case "--write":
                     break;
+                case ReplaysFlag when value is not null:
+                    i++;
+                    break;
                 case "--car" when value == "all":
                     cars = garage.Select(c => c.Id).ToList();
                     i++;
@@ -117,7 +130,7 @@ public static class VerifyFileCommand
                     i++;
                     break;
                 default:
-                    error = $"'{args[i]}' is not an option of verify-levels --file (--car ID|all, --jobs N, --write).";
+                    error = $"'{args[i]}' is not an option of verify-levels --file (--car ID|all, --jobs N, --write, --replays DIR).";
                     return false;
             }
         }

@@ -51,6 +51,5 @@ public static class Worker
         return 0;
     }
 
-    public static string RecordingName(int level, int car) =>
-        string.Create(CultureInfo.InvariantCulture, $"level-{level:000}-car-{car}{RecordingFormat.Extension}");
+    public static string RecordingName(int level, int car) => RecordingFormat.RunFileName(level, car);
 }

@@ -104,6 +104,20 @@ public sealed class VerifyLevelsTests
     }
 
     [Fact]
+    public async Task A_level_file_lost_on_time_keeps_the_attempt_as_a_recording_of_that_car()
+    {
+        var replays = Directory.CreateTempSubdirectory("tightspot-verify").FullName;
+
+        var (exitCode, output) = await RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "in-a-hurry.level"), "--car", "0", "--replays", replays);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("lost: time", output, StringComparison.Ordinal);
+        var recording = GameScripts.Replay.RecordingFormat.ReadFile(Path.Combine(replays, "level-001-car-0.tsreplay")).Recording;
+        Assert.Equal((0, GameScripts.Replay.RunResult.Lost), (recording!.Car, recording.Result));
+        Directory.Delete(replays, recursive: true);
+    }
+
+    [Fact]
     public async Task A_hostile_level_file_is_refused_naming_the_line()
     {
         var file = Path.Combine(Directory.CreateTempSubdirectory("tightspot-verify").FullName, "cones.level");

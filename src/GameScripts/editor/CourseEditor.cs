@@ -3,6 +3,8 @@ using System.Numerics;
 using GameScripts.Data;
 using GameScripts.Level.Courses;
 using GameScripts.Level.Data;
+using GameScripts.Replay;
+using GameScripts.Scenes;
 using GameScripts.Startup;
 using TightSpot.Platform.Input;
 using TightSpot.Platform.Scenes;
@@ -30,12 +32,16 @@ public sealed class CourseEditor : Component
     public Text verifyText = null!;
     public Text markText = null!;
     public Image progressFill = null!;
+    public SceneObject watchButton = null!;
     public Button[] paletteButtons = [];
     public Button undoButton = null!;
     public Button redoButton = null!;
     public IReadOnlyList<CarData> garage = [];
 
     private const float ProgressWidth = 560;
+
+    /// <summary>The level root a verification shows a player's level on, which its recordings name.</summary>
+    private const int VerifiedLevelRoot = 1;
 
     /// <summary>The shortest, the widest and the longest car.</summary>
     private const int VerifiedCars = 3;
@@ -152,6 +158,36 @@ public sealed class CourseEditor : Component
         view.Redraw();
     }
 
+    /// <summary>The recorded attempt of the first car that failed the last verification, on the course as it was verified.</summary>
+    public void WatchFailedRun()
+    {
+        if (Session is not { Path: { } path } session || FailedRun(session) is not { } replay)
+        {
+            return;
+        }
+
+        var read = RecordingFormat.ReadFile(replay);
+        if (read.Recording is not { } recording)
+        {
+            status = "Cannot play the attempt: " + read.Failure;
+            shownVersion = -1;
+            return;
+        }
+
+        try
+        {
+            PlayedCourse.Of(Engine).Play(UserLevelFolder.Read(path), fromEditor: true);
+        }
+        catch (DataFileException refused)
+        {
+            status = refused.Message;
+            shownVersion = -1;
+            return;
+        }
+
+        ReplayPlayback.Play(Engine, recording, style: new ReplayStyle("Replay", "REPLAY", EditorScene.Name));
+    }
+
     public void Pick(int palette)
     {
         if (Session is { } session)
@@ -208,7 +244,7 @@ public sealed class CourseEditor : Component
         if (Session is { } session)
         {
             view.Marks = session.Marks;
-            status = "Back from the test drive.";
+            status = "Back in the editor.";
         }
     }
 
@@ -281,6 +317,7 @@ public sealed class CourseEditor : Component
             (Key.J, LessTime),
             (Key.T, TestDrive),
             (Key.V, Verify),
+            (Key.R, WatchFailedRun),
             (Key.Escape, Back),
         ];
         foreach (var (key, act) in actions)
@@ -434,8 +471,22 @@ public sealed class CourseEditor : Component
             }
         }
 
+        watchButton.SetActive(FailedRun(session) is not null);
         verifyText.Value = string.Join("\n", lines);
         markText.Value = session.Marks.Count > 0 ? "Red marks on the course: where a car got stuck, or what is unfair." : string.Empty;
+    }
+
+    /// <summary>The recording of the first car that failed the finished verification of the course as saved, if one was kept.</summary>
+    private static string? FailedRun(EditorSession session)
+    {
+        if (session.Verification is not { Passed: false } run || session.Unsaved)
+        {
+            return null;
+        }
+
+        return VerificationReport.FailedCars(run.Findings)
+            .Select(car => Path.Combine(run.ReplayFolder, RecordingFormat.RunFileName(VerifiedLevelRoot, car)))
+            .FirstOrDefault(File.Exists);
     }
 
     private string Picked(EditorSession session)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using GameScripts.Replay;
 using TightSpot.Platform.Scenes;
 
 namespace GameScripts.Editor;
@@ -21,9 +22,10 @@ public sealed partial class CourseVerification : IDisposable
     private (int Done, int Total) progress;
     private int? exitCode;
 
-    private CourseVerification(Process process)
+    private CourseVerification(Process process, string replays)
     {
         this.process = process;
+        ReplayFolder = replays;
         process.OutputDataReceived += (_, e) => Take(e.Data, output: true);
         process.ErrorDataReceived += (_, e) => Take(e.Data, output: false);
         process.EnableRaisingEvents = true;
@@ -72,6 +74,9 @@ public sealed partial class CourseVerification : IDisposable
         }
     }
 
+    /// <summary>Where each car's run is kept as a recording, once it decided the level.</summary>
+    public string ReplayFolder { get; }
+
     /// <summary>Set once the editor has shown the finished result.</summary>
     public bool Reported { get; set; }
 
@@ -87,6 +92,12 @@ public sealed partial class CourseVerification : IDisposable
             return null;
         }
 
+        var replays = Path.Combine(engine.Options.DataDirectory, ReplayLibrary.FolderName, "verify", Path.GetFileNameWithoutExtension(file));
+        if (Directory.Exists(replays))
+        {
+            Directory.Delete(replays, recursive: true);
+        }
+
         var words = command.Split('\n');
         var start = new ProcessStartInfo(words[0])
         {
@@ -95,7 +106,7 @@ public sealed partial class CourseVerification : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var word in words.Skip(1).Concat(["--file", file, "--jobs", "3", "--write"]))
+        foreach (var word in words.Skip(1).Concat(["--file", file, "--jobs", "3", "--write", "--replays", replays]))
         {
             start.ArgumentList.Add(word);
         }
@@ -103,7 +114,7 @@ public sealed partial class CourseVerification : IDisposable
         try
         {
             var process = new Process { StartInfo = start };
-            var run = new CourseVerification(process);
+            var run = new CourseVerification(process, replays);
             process.Start();
             process.StandardInput.Close();
             process.BeginOutputReadLine();

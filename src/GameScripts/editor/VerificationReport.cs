@@ -27,16 +27,28 @@ public static partial class VerificationReport
         return lines;
     }
 
-    /// <summary>Where cars got stuck and what is unfair, one mark a spot with a short label (the cars stuck there together).</summary>
+    /// <summary>The cars whose row of the table did not pass, in the table's order.</summary>
+    public static IReadOnlyList<int> FailedCars(IEnumerable<string> findings) =>
+        findings.Select(l => TableRow().Match(l)).Where(m => m.Success && m.Groups["verdict"].Value != "ok")
+            .Select(m => int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture)).ToList();
+
+    /// <summary>Where cars got stuck and what is unfair, one mark a spot with a short label (the cars stopped there together).</summary>
     public static IReadOnlyList<(Vector2 At, string Label)> Marks(IEnumerable<string> findings, Func<int, string> carName)
     {
-        var marks = new List<(Vector2 At, List<string> Labels)>();
+        var marks = new List<(Vector2 At, List<(string Who, string What)> Labels)>();
         foreach (var line in findings)
         {
-            var (spot, label) = Stuck().Match(line) is { Success: true } stuck
-                ? (Spot(stuck), carName(int.Parse(stuck.Groups["car"].Value, CultureInfo.InvariantCulture)))
-                : Unfair().Match(line) is { Success: true } unfair ? (Spot(unfair), "unfair") : (default(Vector2?), string.Empty);
-            if (spot is not { } at)
+            Vector2 at;
+            (string Who, string What) label;
+            if (Stuck().Match(line) is { Success: true } stuck)
+            {
+                (at, label) = (Spot(stuck), (carName(int.Parse(stuck.Groups["car"].Value, CultureInfo.InvariantCulture)), Short(stuck.Groups["why"].Value)));
+            }
+            else if (Unfair().Match(line) is { Success: true } unfair)
+            {
+                (at, label) = (Spot(unfair), ("unfair", string.Empty));
+            }
+            else
             {
                 continue;
             }
@@ -52,18 +64,43 @@ public static partial class VerificationReport
             }
         }
 
-        return marks.Select(m => (m.At, string.Join(", ", m.Labels.Order(StringComparer.Ordinal)) + (m.Labels.Contains("unfair") ? string.Empty : " stuck"))).ToList();
+        return marks.Select(m => (m.At, Label(m.Labels))).ToList();
     }
 
-    /// <summary>Why a verification failed, in words: a refused file, what is unfair, then where each car got stuck and why.</summary>
+    /// <summary>Why a verification failed, in words: a refused file, what is unfair, then where each car ended and why.</summary>
     public static IReadOnlyList<string> Reasons(IEnumerable<string> findings, Func<int, string> carName)
     {
         var lines = findings.ToList();
         var refused = lines.Where(l => l.Contains(", line ", StringComparison.Ordinal));
         var unfair = lines.Select(l => Unfair().Match(l)).Where(m => m.Success).Select(m => "Unfair: " + m.Groups["why"].Value);
-        var stuck = lines.Select(l => Stuck().Match(l)).Where(m => m.Success)
-            .Select(m => $"{carName(int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture))} got stuck at ({m.Groups["x"].Value}, {m.Groups["z"].Value}): {m.Groups["why"].Value}");
+        var stuck = lines.Select(l => Stuck().Match(l)).Where(m => m.Success).Select(m =>
+        {
+            var car = carName(int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture));
+            var at = $"({m.Groups["x"].Value}, {m.Groups["z"].Value})";
+            return m.Groups["why"].Value switch
+            {
+                "lost: time" => $"{car} ran out of time at {at}",
+                "lost: hits" => $"{car} hit too much, the last time at {at}",
+                var why => $"{car} got stuck at {at}: {why}",
+            };
+        });
         return [.. refused, .. unfair, .. stuck];
+    }
+
+    private static string Short(string why) => why switch
+    {
+        "lost: time" => "out of time",
+        "lost: hits" => "hit too much",
+        _ => "stuck",
+    };
+
+    /// <summary>"Pico, Regent stuck" when the cars there stopped for one reason, else each with its own.</summary>
+    private static string Label(List<(string Who, string What)> labels)
+    {
+        var sorted = labels.OrderBy(l => l.Who, StringComparer.Ordinal).ToList();
+        return sorted.Select(l => l.What).Distinct().Count() == 1
+            ? string.Join(", ", sorted.Select(l => l.Who)) + (sorted[0].What.Length > 0 ? " " + sorted[0].What : string.Empty)
+            : string.Join(", ", sorted.Select(l => (l.Who + " " + l.What).Trim()));
     }
 
     private static Vector2 Spot(Match m) =>

@@ -34,6 +34,10 @@ public static class RecordingFormat
     public const int Version = 1;
     public const string Extension = ".tsreplay";
 
+    /// <summary>The file name an autopilot run of a level with a car is kept under: "level-NNN-car-C.tsreplay".</summary>
+    public static string RunFileName(int level, int car) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level-{level:000}-car-{car}{Extension}");
+
     /// <summary>Larger files are refused unread: an hour's run with a change every step stays far below it.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 

@@ -130,10 +130,14 @@ public static class EditorScene
             Hint(side, key, position + new Vector2(0, -12));
         }
 
-        var bar = Panel(side, "Progress", CardColor, TopLeft, new Vector2(20, 650), new Vector2(560, 22), 0).GameObject;
+        var bar = Panel(side, "Progress", CardColor, TopLeft, new Vector2(20, 660), new Vector2(560, 22), 0).GameObject;
         editor.progressFill = Panel(bar, "Fill", Purple, Left, Vector2.Zero, new Vector2(0, 22), 0);
         bar.SetActive(false);
-        editor.verifyText = Label(side, "Verification", string.Empty, string.Empty, 24, White, TopLeft, new Vector2(20, 680), new Vector2(560, 160));
+        var watch = Button(side, "WatchFailedRun", "EditorWatchFailedRun", "WATCH THE FAILED RUN", Orange, TopLeft, new Vector2(20, 652), new Vector2(560, 52), editor.WatchFailedRun, 28);
+        Hint(watch.GameObject, "R", new Vector2(0, -12));
+        editor.watchButton = watch.GameObject;
+        watch.GameObject.SetActive(false);
+        editor.verifyText = Label(side, "Verification", string.Empty, string.Empty, 24, White, TopLeft, new Vector2(20, 712), new Vector2(560, 140));
         editor.verifyText.Alignment = TextAlignment.Left;
         editor.markText = Label(side, "Marks", string.Empty, string.Empty, 20, Color.FromHex(0xEB5757), Bottom, new Vector2(0, -50), new Vector2(560, 30));
         var keys = Label(side, "Keys", "EditorKeys", "N name · M area · J K time · arrows move · Tab next · Esc back", 19, Soft, Bottom, new Vector2(0, -14), new Vector2(580, 30));

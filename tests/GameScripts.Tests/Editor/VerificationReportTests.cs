@@ -15,6 +15,7 @@ public sealed class VerificationReportTests
         "1/2 passed; machine 28.6 s (9.54 s a run), wall 9.8 s",
         "car 0 got stuck at (-6.0, -15.0): no path",
         "car 12 got stuck at (-6.2, -15.1): gave up after 12 plans",
+        "car 11 got stuck at (4.0, 2.0): lost: time",
         "unfair at (6.0, 8.0): no side of the bay opens on a free way in",
     ];
 
@@ -29,9 +30,14 @@ public sealed class VerificationReportTests
     [Fact]
     public void Cars_stuck_at_one_spot_share_a_mark_and_every_reason_is_in_words()
     {
-        Assert.Equal([(new Vector2(-6, -15), "Pico, Regent stuck"), (new Vector2(6, 8), "unfair")], VerificationReport.Marks(Output, Name));
         Assert.Equal(
-            ["Unfair: no side of the bay opens on a free way in", "Pico got stuck at (-6.0, -15.0): no path", "Regent got stuck at (-6.2, -15.1): gave up after 12 plans"],
+            [(new Vector2(-6, -15), "Pico, Regent stuck"), (new Vector2(4, 2), "Shuttle out of time"), (new Vector2(6, 8), "unfair")],
+            VerificationReport.Marks(Output, Name));
+        Assert.Equal(
+            [
+                "Unfair: no side of the bay opens on a free way in", "Pico got stuck at (-6.0, -15.0): no path",
+                "Regent got stuck at (-6.2, -15.1): gave up after 12 plans", "Shuttle ran out of time at (4.0, 2.0)",
+            ],
             VerificationReport.Reasons(Output, Name));
     }
 }

@@ -88,6 +88,7 @@ public sealed class UserLevelTests : IDisposable
         Assert.False(rig.Session.succesDoubleCoinsButton!.GameObject.ActiveSelf);
         Assert.Equal(3, StarRating.Best(rig.Engine.Preferences, level.StarsKey));
         Assert.Equal(0, StarRating.Best(rig.Engine.Preferences, 7));
+        Assert.Null(GameScripts.Replay.ReplayLibrary.Of(rig.Engine).Best(7));
 
         rig.Engine.Scenes.Load(MenuScene.Name);
         rig.Frames(2);
