@@ -26,6 +26,13 @@ public static class Approaches
     public const float From = -16f;
     public const float To = -2f;
 
+    /// <summary>
+    /// Where the car starts. An approach whose first row stands across the lane at z −13.5 or −14.5 gets
+    /// its start moved back, so the row stays where it is but the first press of the gas meets nothing.
+    /// </summary>
+    public static float SpawnZ(Approach approach) =>
+        approach is Approach.Slalom or Approach.Chicane or Approach.Containers or Approach.Island ? -20.8f : -18f;
+
     public static void Lay(Course c, Approach approach, float ease, float height)
     {
         var tight = 1 - ease;

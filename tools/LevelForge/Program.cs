@@ -13,6 +13,7 @@ Directory.CreateDirectory(outDir);
 
 var names = new HashSet<string>(StringComparer.Ordinal);
 var courses = new HashSet<(LevelArea, Plan)>();
+var unfairStarts = new List<string>();
 for (var n = 1; n <= Plans.Levels.Length; n++)
 {
     var plan = Plans.Levels[n - 1];
@@ -30,8 +31,18 @@ for (var n = 1; n <= Plans.Levels.Length; n++)
 
     var file = $"level{n:000}.level";
     var text = LevelText.Forge(n, area, plan, name, garage);
-    LevelDataReader.Parse(file, n, text);
+    foreach (var o in StartCorridor.Blocking(LevelDataReader.Parse(file, n, text), garage))
+    {
+        unfairStarts.Add(string.Create(CultureInfo.InvariantCulture, $"level {n} ({name}): a {o.Kind} at ({o.Pose.Position.X}, {o.Pose.Position.Z})"));
+    }
+
     File.WriteAllText(Path.Combine(outDir, file), text);
+}
+
+if (unfairStarts.Count > 0)
+{
+    // A person's first press of the gas must not meet anything; the autopilot would swerve at once, a player does not.
+    throw new InvalidOperationException($"{unfairStarts.Count} solid things stand within {StartCorridor.Length} m straight ahead of the longest car's nose at the start:\n" + string.Join("\n", unfairStarts));
 }
 
 Console.WriteLine($"Wrote {Plans.Levels.Length} levels to {outDir}");
@@ -62,7 +73,7 @@ internal static class LevelText
         };
         if (!Bays.LaysWholeCourse(plan.Bay))
         {
-            course.Spawn(0, -18, 0);
+            course.Spawn(0, Approaches.SpawnZ(plan.Approach), 0);
             Approaches.Lay(course, plan.Approach, ease, Math.Max(2.6f, wallHeight));
         }
 

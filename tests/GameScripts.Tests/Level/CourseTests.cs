@@ -38,6 +38,14 @@ public sealed class CourseTests
     }
 
     [Fact]
+    public void Nothing_solid_stands_in_the_lane_ahead_of_the_spawn_point()
+    {
+        var (levels, cars) = Load();
+        var blocked = levels.SelectMany(l => StartCorridor.Blocking(l, cars).Select(o => string.Create(CultureInfo.InvariantCulture, $"level {l.Number}: {o.Kind} at {o.Pose.Position.X} {o.Pose.Position.Z}")));
+        Assert.Equal("", string.Join("; ", blocked));
+    }
+
+    [Fact]
     public void No_two_levels_share_a_name_or_a_course()
     {
         var (levels, _) = Load();
