@@ -9,7 +9,8 @@ namespace GameScripts.Level;
 /// An arrow at the screen's edge that points the way to the bay while the whole bay is off screen,
 /// whatever the view (so it never lies over a part of the bay in sight); when the bay lies behind the
 /// camera it sits at the bottom edge pointing down, "behind you".
-/// The holder stays active so the layout pass keeps placing it; only its picture comes and goes.
+/// The holder stays active so the layout pass keeps placing it; only its picture comes and goes. Once a
+/// zone of the bay holds a part of the car it hides: the only P then is the prompt for the lever.
 /// </summary>
 public sealed class BayArrow : Component
 {
@@ -73,7 +74,8 @@ public sealed class BayArrow : Component
             Find();
         }
 
-        if (bay is null || camera is null || holder.Canvas is not { } canvas || !session.engineRunning || session.panelOpen)
+        // A car standing partly in the bay needs no way there, and its badge's P would read as the prompt to move the lever to P.
+        if (bay is null || camera is null || holder.Canvas is not { } canvas || !session.engineRunning || session.panelOpen || OnTheBay(session))
         {
             Show(false);
             return;
@@ -144,6 +146,19 @@ public sealed class BayArrow : Component
             var at = bay!.Position + (bay.Right * corner.X * bayHalfSize.X) + (bay.Forward * corner.Y * bayHalfSize.Y);
             var clip = Vector4.Transform(new Vector4(at, 1), viewProjection);
             if (clip.W > 0.01f && MathF.Abs(clip.X / clip.W) < SeenInside && MathF.Abs(clip.Y / clip.W) < SeenInside)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool OnTheBay(GameManager session)
+    {
+        foreach (var zone in session.trigger)
+        {
+            if (zone)
             {
                 return true;
             }

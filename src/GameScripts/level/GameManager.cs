@@ -289,63 +289,51 @@ public sealed class GameManager : Component
             return;
         }
 
-        if (!park && !pause)
+        if (LevelRules.Watching(engineRunning, park, pause))
         {
             TimeCollisionControl(dt);
-            if (!AllZonesTaken())
+            if (!LevelRules.AllZones(trigger))
             {
                 SetParkPrompt(false);
                 SetCarFrozen(false);
             }
         }
 
-        if (gameTime != 0)
+        switch (LevelRules.Stand(gameTime, pause, trigger, parkGear))
         {
-            if (pause)
-            {
+            case LevelRules.Standing.Paused:
                 SetCarFrozen(true);
-                return;
-            }
+                break;
+            case LevelRules.Standing.Parked:
+                SetCarFrozen(true);
 
-            if (AllZonesTaken())
-            {
-                if (parkGear == 1)
+                // A level lost in this same step keeps its failure panel over the game, not over the win's orbit.
+                if (cinematicCamera is not null && !failed && !IsReplay)
                 {
-                    SetCarFrozen(true);
-
-                    // A level lost in this same step keeps its failure panel over the game, not over the win's orbit.
-                    if (cinematicCamera is not null && !failed && !IsReplay)
-                    {
-                        cinematicCamera.Enabled = true;
-                    }
-
-                    SuccesCanvasOpen();
-                    return;
+                    cinematicCamera.Enabled = true;
                 }
 
+                SuccesCanvasOpen();
+                break;
+            case LevelRules.Standing.AwaitingPark:
                 SetParkPrompt(true);
-                return;
-            }
-        }
-
-        if (pause)
-        {
-            SetCarFrozen(true);
+                break;
         }
     }
 
     public void TimeCollisionControl(float dt)
     {
-        if (gameTime > 0 && gameCollision < 3 && !pause && !success && !failed)
+        switch (LevelRules.Clock(gameTime, gameCollision, pause, success, failed))
         {
-            gameTime -= dt;
-            ClockSteps++;
-            ShowSeconds((int)gameTime);
-        }
-        else if (gameTime <= 0 || gameCollision >= 3)
-        {
-            SetCarFrozen(true);
-            FailedCanvasOpen();
+            case LevelRules.ClockStep.Runs:
+                gameTime -= dt;
+                ClockSteps++;
+                ShowSeconds((int)gameTime);
+                break;
+            case LevelRules.ClockStep.Lost:
+                SetCarFrozen(true);
+                FailedCanvasOpen();
+                break;
         }
     }
 
@@ -672,8 +660,6 @@ public sealed class GameManager : Component
 
     /// <summary>A player's level is played: it pays nothing, moves no progress and has no next level.</summary>
     private bool PlayingCourse => PlayedCourse.Of(Engine).Level is not null;
-
-    private bool AllZonesTaken() => trigger[0] && trigger[1] && trigger[2] && trigger[3] && trigger[4] && trigger[5];
 
     private void OpenStorePage(string address)
     {

@@ -87,6 +87,29 @@ public sealed class ParkingViewTests : IDisposable
         Assert.True(hidden == 0, $"a wall stood between the win camera and the car in {hidden} of {60 * 15} frames");
     }
 
+    /// <summary>
+    /// The hint's P badge looks like the prompt to move the lever to P, so once the car stands partly in the
+    /// bay (here backing in, four of six zones taken) no P shows until all six are.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraMode.Chase)]
+    [InlineData(CameraMode.TopDown)]
+    [InlineData(CameraMode.Bumper)]
+    public void No_P_shows_while_the_car_stands_partly_in_the_bay(CameraMode mode)
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        View.Mode = mode;
+        var bay = rig.Engine.Find("Bay")!;
+        rig.Car.Position = bay.Position + (2 * Vector3.Transform(Vector3.UnitZ, bay.Rotation));
+        rig.Car.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * bay.Rotation;
+        rig.Frames(40);
+
+        Assert.Equal(4, gm.trigger.Count(t => t));
+        Assert.False(Hint.IsShown, "the bay hint's P shows over a car that stands in the bay");
+        Assert.False(gm.parkImg!.GetComponent<TightSpot.Platform.Ui.Image>()!.Enabled);
+    }
+
     [Fact]
     public void The_beacon_over_the_bay_shrinks_away_as_the_car_comes_close()
     {
