@@ -9,7 +9,7 @@ namespace TightSpot.Platform.Vehicle;
 /// would, so the game reads one set of controls. Steering goes to the wheel when it is shown and to the
 /// tap buttons otherwise, never both. Gear keys move the lever's scrollbar; the start, camera and pause
 /// keys press their buttons (a hidden or disabled button ignores them). Shift (the pad's X) holds the
-/// gradual gas. <see cref="KeysInUse"/> tells whether the player drives with keys or a pad (since the
+/// gradual gas; Ctrl held keeps the wheel where the steering keys leave it. <see cref="KeysInUse"/> tells whether the player drives with keys or a pad (since the
 /// last driving key or pad input) or with touches (since the last touch or mouse press).
 /// </summary>
 public sealed class DrivingKeys : Component
@@ -154,9 +154,10 @@ public sealed class DrivingKeys : Component
 
         if (SteeringWheel is { } wheel && wheel.GameObject.ActiveInHierarchy)
         {
-            if (left || right)
+            var hold = input.IsDown(Key.LeftControl) || input.IsDown(Key.RightControl);
+            if (left || right || hold)
             {
-                wheel.SetKeySteer((right ? 1 : 0) - (left ? 1 : 0));
+                wheel.SetKeySteer((right ? 1 : 0) - (left ? 1 : 0), hold);
             }
             else
             {

@@ -5,7 +5,7 @@ namespace TightSpot.Platform.Vehicle;
 
 /// <summary>
 /// A pedal or tap control on the canvas (put it on an object with a rect and a graphic). While held its
-/// <see cref="Input"/> rises to 1 at <see cref="Sensitivity"/> per second; released it is 0. Touches and
+/// <see cref="Input"/> starts at <see cref="StartInput"/> and rises to 1 at <see cref="Sensitivity"/> per second; released it is 0. Touches and
 /// keys hold it alike, and both give it the pressed look of its <see cref="Selectable.Colors"/>. A button
 /// that is hidden releases itself.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class OnScreenButton : Selectable, IPointerDownHandler, IPointerUp
 
     /// <summary>How fast the value rises while held, per second: full in a tenth of a second.</summary>
     public float Sensitivity { get; set; } = 10f;
+
+    /// <summary>The reading at the first moment of a press: a gradual pedal that starts here moves a car off at once.</summary>
+    public float StartInput { get; set; }
 
     /// <summary>The key shown on the control (filled in by the keyboard controls).</summary>
     public string KeyHint
@@ -51,7 +54,7 @@ public sealed class OnScreenButton : Selectable, IPointerDownHandler, IPointerUp
     }
 
     /// <summary>The control's reading, 0 to 1.</summary>
-    public float Input => pressed && IsActiveAndEnabled ? (float)Math.Min(1.0, (Engine.Time.Time - pressedAt + Engine.Time.DeltaTime) * Sensitivity) : 0f;
+    public float Input => pressed && IsActiveAndEnabled ? (float)Math.Min(1.0, StartInput + ((Engine.Time.Time - pressedAt + Engine.Time.DeltaTime) * Sensitivity)) : 0f;
 
     /// <summary>Held by a key or a gamepad button, as if touched.</summary>
     public void SetHeldByKey(bool held)

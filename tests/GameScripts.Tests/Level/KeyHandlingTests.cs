@@ -40,6 +40,25 @@ public sealed class KeyHandlingTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(figures.SecondsToCentre, 0f, 0.2f);
     }
 
+    /// <summary>A second of either gas from a standstill moves the car off, on asphalt (level 1) and on snow (level 100).</summary>
+    [Theory]
+    [InlineData(1, Key.W)]
+    [InlineData(1, Key.LeftShift)]
+    [InlineData(100, Key.W)]
+    [InlineData(100, Key.LeftShift)]
+    public void A_second_of_gas_launches_the_car_from_rest(int level, Key gas)
+    {
+        rig.Play(level, profile: s => s.SelectedCarID = 12);
+        rig.StartEngine();
+        Run(0.5);
+        var from = rig.Car.Position;
+        rig.Engine.Input.SetKey(gas, true);
+        Run(1.0);
+        var moved = (rig.Car.Position - from).Length();
+        output.WriteLine($"level {level}, {gas} for 1 s: {moved:0.00} m");
+        Assert.InRange(moved, 0.8f, 3f);
+    }
+
     private Figures Measure(int carId)
     {
         var input = rig.Engine.Input;

@@ -96,6 +96,47 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void With_ctrl_held_the_steering_keys_turn_the_wheel_slowly_and_it_stays_where_they_leave_it()
+    {
+        var wheel = keys.SteeringWheel!;
+        Engine.Input.SetKey(Key.LeftControl, true);
+        Engine.Input.SetKey(Key.D, true);
+        Frames(0.2);
+        Engine.Input.SetKey(Key.D, false);
+        Frames(1);
+        var held = wheel.Input;
+        Assert.InRange(held, 0.25f, 0.45f);
+
+        // A short tap the other way takes a little off; the turn stays.
+        Engine.Input.SetKey(Key.A, true);
+        Frames(0.1);
+        Engine.Input.SetKey(Key.A, false);
+        Frames(0.5);
+        Assert.InRange(wheel.Input, 0.1f, held - 0.1f);
+
+        Engine.Input.SetKey(Key.LeftControl, false);
+        Frames(0.5);
+        Assert.Equal(0f, wheel.Input);
+    }
+
+    [Theory]
+    [InlineData(1 / 120.0)]
+    [InlineData(1 / 20.0)]
+    public void A_steering_key_held_for_a_time_turns_the_wheel_as_far_at_any_frame_rate(double frame)
+    {
+        Engine.Input.SetKey(Key.LeftControl, true);
+        Engine.Input.SetKey(Key.D, true);
+        for (var t = 0.0; t < 0.3 - 1e-9; t += frame)
+        {
+            Engine.RunFrame(frame);
+        }
+
+        Engine.Input.SetKey(Key.D, false);
+        Engine.RunFrame(frame);
+        Assert.Equal(0.3f * keys.SteeringWheel!.HoldKeySpeed / keys.SteeringWheel.MaxAngle, keys.SteeringWheel.Input, 2);
+    }
+
+    [Fact]
     public void Dragging_around_the_wheel_turns_it_clockwise_to_the_right_and_it_springs_back()
     {
         var wheel = keys.SteeringWheel!;

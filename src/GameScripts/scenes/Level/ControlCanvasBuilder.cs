@@ -45,7 +45,9 @@ internal static class ControlCanvasBuilder
         controller.gasButton = Pedal(root, "Gas", "Gas", "GAS", Green, pedalAnchor, new Vector2(In(60, false), -60), new Vector2(170, 280), 100f);
         controller.gasButton.GameObject.Tag = "Gas";
         controller.gradualGasButton = Pedal(root, "GradualGas", "", "½", Color.FromHex(0x6FCF97), pedalAnchor, new Vector2(In(60, false), -360), new Vector2(170, 110), 90f);
-        controller.gradualGasButton.Sensitivity = 0.5f;
+        // The gradual gas creeps the car off at once and comes to full over two seconds.
+        controller.gradualGasButton.StartInput = 0.3f;
+        controller.gradualGasButton.Sensitivity = 0.35f;
         controller.brakeButton = Pedal(root, "Brake", "Brake", "BRAKE", Red, pedalAnchor, new Vector2(In(250, false), -60), new Vector2(200, 190), 100f);
 
         controller.gearButton = GearLever(root, pedalAnchor, new Vector2(In(480, false), -60));
