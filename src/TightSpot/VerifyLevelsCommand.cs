@@ -7,10 +7,11 @@ using GameScripts.Level.Data;
 namespace TightSpot;
 
 /// <summary>
-/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]`: the autopilot plays every
+/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report] [--keys]`: the autopilot plays every
 /// chosen level with the chosen cars, headless, in worker processes of this program; prints a table and fails
 /// unless every level is won with enough time left and few enough hits (and, with the view report, unless
-/// every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a recording.
+/// every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a recording;
+/// with `--keys` the autopilot drives with a person's keys at a person's pace (<see cref="KeyboardRuns"/>).
 /// `--file F` verifies a player's level file.
 /// </summary>
 public static class VerifyLevelsCommand
@@ -29,9 +30,10 @@ public static class VerifyLevelsCommand
             return VerifyFileCommand.Run(args);
         }
 
+        args = KeyboardRuns.Take(args, out var keys);
         if (args.Length > 1 && args[1] == WorkerFlag)
         {
-            return Worker.Serve(Console.In, Console.Out, args.Length > 2 && args[2] != ViewReport.ViewFlag ? args[2] : null, ViewReport.ViewOf(args));
+            return Worker.Serve(Console.In, Console.Out, args.Length > 2 && args[2] != ViewReport.ViewFlag ? args[2] : null, ViewReport.ViewOf(args), keys: KeyboardRuns.Pace(keys));
         }
 
         string? recordings = null;
@@ -76,18 +78,20 @@ public static class VerifyLevelsCommand
         if (!TryParse(args.Where(a => a != ViewReport.Flag).ToArray(), out var levels, out var cars, out var jobs, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report]   or   verify-levels --watch N [--car ID] [--view chase|top|bumper] [--quality low|medium|high] [--closing-shots DIR]   or   verify-levels --file FILE");
+            Console.Error.WriteLine("usage: verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report] [--keys]   or   verify-levels --watch N [--car ID] [--view chase|top|bumper] [--quality low|medium|high] [--closing-shots DIR]   or   verify-levels --file FILE");
             return 2;
         }
 
         var runs = levels.SelectMany(l => cars.Select(c => (Level: l, Car: c))).ToList();
         var clock = Stopwatch.StartNew();
-        var results = WorkerPool.RunAll(runs, jobs, viewReport ? ViewReport.WorkerArguments(WorkerArguments(recordings), ViewReport.DefaultView) : WorkerArguments(recordings), Progress);
+        string[] workers = keys ? [.. WorkerArguments(recordings), KeyboardRuns.Flag] : WorkerArguments(recordings);
+        var results = WorkerPool.RunAll(runs, jobs, viewReport ? ViewReport.WorkerArguments(workers, ViewReport.DefaultView) : workers, Progress);
         var otherViews = viewReport
             ? ViewReport.OtherViews.SelectMany(view => WorkerPool.RunAll(runs, jobs, ViewReport.WorkerArguments(WorkerArguments(null), view), Progress)).ToList()
             : [];
         Console.Error.WriteLine();
         Print(results, clock.Elapsed.TotalSeconds);
+        KeyboardRuns.PrintAreaMedians(results, keys);
         var viewsMet = !viewReport || ViewReport.Print(results.Concat(otherViews), Console.Out);
         return results.All(Passes) && results.Count == runs.Count && viewsMet ? 0 : 1;
     }

@@ -11,11 +11,12 @@ namespace TightSpot;
 /// <summary>
 /// A worker process: reads "level car" lines, plays each with the autopilot and answers with a result line;
 /// with a folder for recordings, writes each run there as "level-NNN-car-C.tsreplay"; with a <c>view</c>
-/// every run is watched through that camera view. Given a player's level, it plays that one whatever the level number.
+/// every run is watched through that camera view; with <c>keys</c> the autopilot drives with keys at that pace.
+/// Given a player's level, it plays that one whatever the level number.
 /// </summary>
 public static class Worker
 {
-    public static int Serve(TextReader input, TextWriter output, string? recordings = null, CameraMode? view = null, UserLevel? course = null)
+    public static int Serve(TextReader input, TextWriter output, string? recordings = null, CameraMode? view = null, UserLevel? course = null, HumanPace? keys = null)
     {
         while (input.ReadLine() is { } line)
         {
@@ -32,7 +33,7 @@ public static class Worker
             try
             {
                 Recording? recording;
-                (outcome, recording) = AutopilotRun.PlayRecorded(level, car, view: view, course: course);
+                (outcome, recording) = AutopilotRun.PlayRecorded(level, car, view: view, course: course, keys: keys);
                 if (recordings is not null && recording is not null)
                 {
                     AtomicFile.Write(Path.Combine(recordings, RecordingName(level, car)), RecordingFormat.Write(recording));

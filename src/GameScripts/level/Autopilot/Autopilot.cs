@@ -9,6 +9,8 @@ namespace GameScripts.Level.Autopilot;
 /// where the car stands into the bay, follows it leg by leg (the lever to drive or reverse at every
 /// stop, the wheel set before moving off), plans again when the car drifts off it or stops short of
 /// the zones, and moves the lever to park in the bay. Call <see cref="BeforeFrame"/> before each frame.
+/// It drives either with a finger on the on-screen wheel, at once, or with a person's keys at a person's
+/// pace, seeing the car as it was a moment ago.
 /// </summary>
 public sealed class Autopilot
 {
@@ -19,12 +21,19 @@ public sealed class Autopilot
     private const int SettleFrames = 12;
     private const double WantedMargin = 0.12;
     private const int MaxCorrections = 2;
+
+    /// <summary>Wanted speeds (m/s) below which the hands that have a soft gas use it.</summary>
+    private const double GentleBelow = 0.8;
     private static readonly double[] Margins = [0.35, 0.22, 0.12, 0.05, 0.01];
 
     private readonly GameManager session;
-    private readonly VehicleController vehicle;
     private readonly SceneObject car;
-    private readonly ControlHands hands;
+    private readonly IHands hands;
+    private readonly CarView view;
+    private readonly int settleFrames;
+
+    // How far over the wanted speed the brake comes on: a key brakes hard for at least a tenth of a second, so keys let the car roll down instead.
+    private readonly double brakeOver;
     private readonly CarGeometry geometry;
     private readonly BayData bay;
     private readonly HybridAStar planner;
@@ -40,14 +49,30 @@ public sealed class Autopilot
     private int corrections;
     private string note = string.Empty;
 
-    public Autopilot(GameManager session)
+    /// <summary>An autopilot for the shown level; with <paramref name="keys"/> it drives with keys at that pace, played at <paramref name="frameSeconds"/> a frame.</summary>
+    public Autopilot(GameManager session, HumanPace? keys = null, double frameSeconds = AutopilotRun.FrameSeconds)
     {
         this.session = session;
         car = session.Cars[session.carID];
-        vehicle = car.GetComponent<VehicleController>() ?? throw new InvalidOperationException("The shown car has no vehicle.");
+        var vehicle = car.GetComponent<VehicleController>() ?? throw new InvalidOperationException("The shown car has no vehicle.");
         var controls = session.controllerCanvas?.GetComponent<MobileController>();
-        hands = new ControlHands(session.Engine, controls?.steeringWheel);
         geometry = CarGeometry.Of(vehicle.Data);
+        if (keys is null)
+        {
+            hands = new ControlHands(session.Engine, controls?.steeringWheel);
+            view = new CarView(car, vehicle, geometry);
+            settleFrames = SettleFrames;
+            brakeOver = 0.25;
+        }
+        else
+        {
+            hands = new KeyHands(session.Engine, controls?.steeringWheel, keys, frameSeconds);
+            var delay = (int)Math.Round(keys.ReactionSeconds / frameSeconds);
+            view = new CarView(car, vehicle, geometry, delay, frameSeconds);
+            settleFrames = SettleFrames + (2 * delay);
+            brakeOver = 0.7;
+        }
+
         var root = session.levelRoots[session.levelID - 1];
         bay = root.GetComponent<LevelContent>()?.Data?.Bay ?? throw new InvalidOperationException("The shown level has no bay.");
         planner = new HybridAStar(CourseMap.Read(root), geometry);
@@ -80,6 +105,13 @@ public sealed class Autopilot
     /// <summary>Reads the car and sets the controls for the coming frame.</summary>
     public void BeforeFrame()
     {
+        view.Update();
+        Decide();
+        hands.Act();
+    }
+
+    private void Decide()
+    {
         if (Outcome is not null)
         {
             return;
@@ -99,8 +131,8 @@ public sealed class Autopilot
             return;
         }
 
-        var rearAxle = geometry.RearAxleOf(CarPose());
-        var speed = vehicle.ForwardSpeed;
+        var rearAxle = geometry.RearAxleOf(view.Pose);
+        var speed = view.Speed;
         switch (phase)
         {
             case Phase.Start:
@@ -187,7 +219,7 @@ public sealed class Autopilot
     {
         hands.Pedals(false, true);
         var gear = tracker!.Leg.Direction > 0 ? 0 : -1;
-        if (!vehicle.IsShifting && vehicle.CurrentGear == gear)
+        if (!view.IsShifting && view.Gear == gear)
         {
             phase = Phase.Aim;
             waitFrames = 0;
@@ -205,14 +237,11 @@ public sealed class Autopilot
         var (steer, _) = tracker!.Step(rearAxle, speed);
         hands.Steer((float)steer);
         hands.Pedals(false, true);
-        var wheelAngle = vehicle.Wheels.Count > 0 ? AverageFrontSteer() : 0;
-        if (Math.Abs(wheelAngle - (steer * geometry.MaxSteerRadians)) < 0.05 || ++waitFrames > 40)
+        if (Math.Abs(view.FrontSteer - (steer * geometry.MaxSteerRadians)) < 0.05 || ++waitFrames > 40)
         {
             phase = Phase.Drive;
         }
     }
-
-    private double AverageFrontSteer() => (vehicle.Wheels[0].SteerAngle + vehicle.Wheels[1].SteerAngle) / 2;
 
     private void Drive(PlanarPose rearAxle, double speed)
     {
@@ -231,10 +260,12 @@ public sealed class Autopilot
             return;
         }
 
+        // Gas goes off on the speed the car is thought to have reached; the brake comes on only for a speed it was seen to have.
         var along = speed * tracker.Leg.Direction;
+        var seen = view.SeenSpeed * tracker.Leg.Direction;
         var gas = along < wanted - 0.12;
-        var brake = along > wanted + 0.25 || along < -0.2;
-        hands.Pedals(gas && !brake, brake);
+        var brake = seen > wanted + brakeOver || seen < -0.2;
+        hands.Pedals(gas && !brake, brake, gently: wanted < GentleBelow || along > wanted - 0.5);
     }
 
     private void Stop(double speed)
@@ -253,7 +284,7 @@ public sealed class Autopilot
         }
 
         // Stopped near a line: straighten up with a short plan of its own rather than park by a hair.
-        if (InsideMargin() < Math.Min(WantedMargin, SideSlack() / 4) && corrections++ < MaxCorrections)
+        if (InsideMargin(view.Pose) < Math.Min(WantedMargin, SideSlack() / 4) && corrections++ < MaxCorrections)
         {
             phase = Phase.Plan;
             return;
@@ -264,7 +295,7 @@ public sealed class Autopilot
         waitFrames = 0;
     }
 
-    private double InsideMargin() => new BayFootprint(bay, (float)geometry.Width, (float)geometry.Length).InsideMargin(CarPose().ToGround());
+    private double InsideMargin(PlanarPose pose) => new BayFootprint(bay, (float)geometry.Width, (float)geometry.Length).InsideMargin(pose.ToGround());
 
     /// <summary>Room between the car's side and a line when it stands in the middle of the bay.</summary>
     private double SideSlack() => Math.Max(0, (bay.Width - geometry.Width) / 2);
@@ -272,7 +303,7 @@ public sealed class Autopilot
     private void Park()
     {
         hands.Pedals(false, false);
-        if (++waitFrames < SettleFrames)
+        if (++waitFrames < settleFrames)
         {
             return;
         }
@@ -285,7 +316,7 @@ public sealed class Autopilot
     {
         hands.Release();
         phase = Phase.Done;
-        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(), plans, why)
+        Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(CarPose()), plans, why)
         {
             StoppedAt = won ? null : CarSpot,
         };

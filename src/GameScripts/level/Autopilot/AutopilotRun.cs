@@ -18,13 +18,14 @@ public static class AutopilotRun
     /// <summary>
     /// Plays level <paramref name="level"/> with car <paramref name="car"/>, or the player's level
     /// <paramref name="course"/> when one is given; the data folder is made and removed here.
-    /// With a <paramref name="view"/> the main camera starts in it and the outcome carries what that view showed.
+    /// With a <paramref name="view"/> the main camera starts in it and the outcome carries what that view showed;
+    /// with <paramref name="keys"/> the autopilot drives with keys at that pace, else with a finger on the wheel.
     /// </summary>
-    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null) =>
-        PlayRecorded(level, car, resourceRoot, view, course).Outcome;
+    public static AutopilotOutcome Play(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null, HumanPace? keys = null) =>
+        PlayRecorded(level, car, resourceRoot, view, course, keys).Outcome;
 
     /// <summary>As <see cref="Play"/>, with the run's recording (null when the level never decided).</summary>
-    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null) =>
+    public static (AutopilotOutcome Outcome, Recording? Recording) PlayRecorded(int level, int car, string? resourceRoot = null, CameraMode? view = null, UserLevel? course = null, HumanPace? keys = null) =>
         InScratchEngine(resourceRoot, engine =>
         {
             if (view is { } mode)
@@ -38,7 +39,7 @@ public static class AutopilotRun
             }
 
             var session = Show(engine, level, car);
-            var pilot = new Autopilot(session);
+            var pilot = new Autopilot(session, keys, FrameSeconds);
             var audit = view is null ? null : new ViewAudit(session);
             var frames = (int)((session.gameTime + Overtime) / FrameSeconds);
             for (var i = 0; i < frames && pilot.Outcome is null; i++)

@@ -11,7 +11,7 @@ namespace GameScripts.Level.Autopilot;
 /// with their keys, the lever moved with its gear keys, the engine started with the start key, and the
 /// steering wheel turned by a finger that grabs it and drags round its centre.
 /// </summary>
-public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
+public sealed class ControlHands(Engine engine, SteeringWheel? wheel) : IHands
 {
     /// <summary>The finger on the wheel, a touch id no mouse or screen uses.</summary>
     public const int WheelTouchId = 41;
@@ -26,13 +26,12 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
 
     public void StartEngine() => Tap(InputAction.StartEngine);
 
-    public void Pedals(bool gas, bool brake)
+    public void Pedals(bool gas, bool brake, bool gently = false)
     {
         Hold(InputAction.Gas, gas);
         Hold(InputAction.Brake, brake);
     }
 
-    /// <summary>Moves the lever: 0 drive, 1 park, 2 reverse.</summary>
     public void Lever(int position) => Tap(position switch
     {
         0 => InputAction.GearDrive,
@@ -63,7 +62,7 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
         }
     }
 
-    /// <summary>Turns the wheel toward <paramref name="input"/> (-1 full left, 1 full right), grabbing it first.</summary>
+    /// <summary>Turns the wheel toward <paramref name="input"/>, grabbing it first.</summary>
     public void Steer(float input)
     {
         if (wheel?.GetComponent<RectTransform>() is not { } rect || !wheel.GameObject.ActiveInHierarchy)
@@ -96,7 +95,6 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
         Touch(centre + (reach * new Vector2(MathF.Cos(radians), MathF.Sin(radians))), down: true);
     }
 
-    /// <summary>Lets go of everything.</summary>
     public void Release()
     {
         Pedals(false, false);
@@ -105,6 +103,11 @@ public sealed class ControlHands(Engine engine, SteeringWheel? wheel)
             holdingWheel = false;
             Touch(Vector2.Zero, down: false);
         }
+    }
+
+    /// <summary>A finger acts at once: nothing waits for the frame's end.</summary>
+    public void Act()
+    {
     }
 
     private void Touch(Vector2 at, bool down)
