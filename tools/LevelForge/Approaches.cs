@@ -120,9 +120,11 @@ public static class Approaches
                 Cones(c, -13f, -3f, 4.2f);
                 break;
             case Approach.Dunes:
+                // Low enough that the heaviest front-driven car climbs one from a crawl on sand.
                 var side = c.Random.Next(2) == 0 ? -1 : 1;
-                c.Ramp(side * 1.5f, -11.5f, 0, 5.5f, 5f, 0.35f + (0.2f * tight));
-                c.Ramp(-side * 1.5f, -5f, 0, 5.5f, 5f, 0.35f + (0.2f * tight));
+                var dune = 0.3f + (0.1f * tight);
+                c.Ramp(side * 1.5f, -11.5f, 0, 5.5f, 5f, dune);
+                c.Ramp(-side * 1.5f, -5f, 0, 5.5f, 5f, dune);
                 c.Cone(-side * 5.2f, -11.5f);
                 c.Cone(side * 5.2f, -5f);
                 break;

@@ -19,8 +19,15 @@ public sealed class Autopilot
     private const double Standstill = 0.06;
     private const int MaxPlans = 12;
     private const int SettleFrames = 12;
+    private const int StuckFrames = 45;
     private const double WantedMargin = 0.12;
     private const int MaxCorrections = 2;
+
+    /// <summary>Metres the path tracker looks ahead at a standstill when keys steer: they answer late and in steps.</summary>
+    private const double KeyLookahead = 1.6;
+
+    /// <summary>Share of the usual cruising speed keys drive at: the wheel takes a moment to turn.</summary>
+    private const double KeyCruiseShare = 0.85;
 
     /// <summary>Wanted speeds (m/s) below which the hands that have a soft gas use it.</summary>
     private const double GentleBelow = 0.8;
@@ -34,6 +41,8 @@ public sealed class Autopilot
 
     // How far over the wanted speed the brake comes on: a key brakes hard for at least a tenth of a second, so keys let the car roll down instead.
     private readonly double brakeOver;
+    private readonly double lookahead;
+    private readonly double cruiseShare;
     private readonly CarGeometry geometry;
     private readonly BayData bay;
     private readonly HybridAStar planner;
@@ -45,6 +54,7 @@ public sealed class Autopilot
     private int legIndex;
     private PathTracker? tracker;
     private int waitFrames;
+    private int stuckFrames;
     private int plans;
     private int corrections;
     private string note = string.Empty;
@@ -63,6 +73,8 @@ public sealed class Autopilot
             view = new CarView(car, vehicle, geometry);
             settleFrames = SettleFrames;
             brakeOver = 0.25;
+            lookahead = PathTracker.Lookahead;
+            cruiseShare = 1;
         }
         else
         {
@@ -71,6 +83,8 @@ public sealed class Autopilot
             view = new CarView(car, vehicle, geometry, delay, frameSeconds);
             settleFrames = SettleFrames + (2 * delay);
             brakeOver = 0.7;
+            lookahead = KeyLookahead;
+            cruiseShare = KeyCruiseShare;
         }
 
         var root = session.levelRoots[session.levelID - 1];
@@ -209,7 +223,7 @@ public sealed class Autopilot
 
     private void BeginLeg()
     {
-        tracker = new PathTracker(geometry, path!.Legs[legIndex]);
+        tracker = new PathTracker(geometry, path!.Legs[legIndex], lookahead, cruiseShare);
         hands.Lever(tracker.Leg.Direction > 0 ? 0 : 2);
         phase = Phase.Shift;
         waitFrames = 0;
@@ -266,6 +280,14 @@ public sealed class Autopilot
         var gas = along < wanted - 0.12;
         var brake = seen > wanted + brakeOver || seen < -0.2;
         hands.Pedals(gas && !brake, brake, gently: wanted < GentleBelow || along > wanted - 0.5);
+
+        // Pinned against something: gas that moves nothing. Stop and plan again from here.
+        stuckFrames = gas && Math.Abs(view.SeenSpeed) < Standstill ? stuckFrames + 1 : 0;
+        if (stuckFrames > StuckFrames)
+        {
+            stuckFrames = 0;
+            phase = Phase.Plan;
+        }
     }
 
     private void Stop(double speed)

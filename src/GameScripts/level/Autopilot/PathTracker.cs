@@ -2,10 +2,14 @@ namespace GameScripts.Level.Autopilot;
 
 /// <summary>
 /// Follows one leg of a path with pure pursuit on the rear axle (mirrored when reversing) and a speed
-/// that falls off toward the leg's end, so the car stops on it.
+/// that falls off toward the leg's end, so the car stops on it. Hands that answer late look further
+/// ahead (<paramref name="lookaheadBase"/>), so they steer more calmly, and cruise slower
+/// (<paramref name="cruiseShare"/> of the usual speed), so a turn begins before the car is past its start.
 /// </summary>
-public sealed class PathTracker(CarGeometry car, PathLeg leg)
+public sealed class PathTracker(CarGeometry car, PathLeg leg, double lookaheadBase = PathTracker.Lookahead, double cruiseShare = 1)
 {
+    public const double Lookahead = 1.1;
+
     private const double ForwardSpeed = 2.2;
     private const double ReverseSpeed = 1.4;
     private const double CreepSpeed = 0.35;
@@ -53,7 +57,7 @@ public sealed class PathTracker(CarGeometry car, PathLeg leg)
         var alongEnd = -toEnd.Z * Leg.Direction;
         Remaining = points.Count - 1 - nearest > 10 ? ((points.Count - 1 - nearest) * DrivePath.Spacing) + (local.Z * -Leg.Direction) : alongEnd;
 
-        var lookahead = 1.1 + (0.35 * Math.Abs(speed));
+        var lookahead = lookaheadBase + (0.35 * Math.Abs(speed));
         var target = PointAhead(lookahead);
         var seen = rearAxle.ToLocal(target);
         var (side, ahead) = Leg.Direction > 0 ? (seen.X, seen.Z) : (-seen.X, -seen.Z);
@@ -61,7 +65,7 @@ public sealed class PathTracker(CarGeometry car, PathLeg leg)
         var curvature = 2 * side / (reach * reach);
         var steer = car.SteerFor(Leg.Direction > 0 ? curvature : -curvature);
 
-        var cruise = Leg.Direction > 0 ? ForwardSpeed : ReverseSpeed;
+        var cruise = (Leg.Direction > 0 ? ForwardSpeed : ReverseSpeed) * cruiseShare;
         var wanted = AtEnd ? 0 : Math.Min(cruise, Math.Max(CreepSpeed, Math.Sqrt(2 * Deceleration * Math.Max(0, Remaining - StopTolerance))));
         return (steer, wanted);
     }
