@@ -19,4 +19,7 @@ internal sealed class ContactPair(RigidBody first, RigidBody second)
     public int StepsApart { get; set; }
 
     public bool Separating { get; set; }
+
+    /// <summary>Kept as it is while a body of the pair stands frozen.</summary>
+    public bool Held { get; set; }
 }

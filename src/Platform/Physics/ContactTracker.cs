@@ -38,6 +38,7 @@ internal sealed class ContactTracker
             pair.Arbiters = Math.Max(0, pair.Arbiters + change);
             if (pair.Arbiters > 0)
             {
+                pair.Held = false;
                 pair.StepsApart = 0;
                 if (!pair.Touching)
                 {
@@ -45,7 +46,7 @@ internal sealed class ContactTracker
                     reports.Add(new ContactReport(pair, true));
                 }
             }
-            else if (!pair.Separating)
+            else if (!pair.Separating && !pair.Held)
             {
                 pair.Separating = true;
                 pair.StepsApart = 0;
@@ -75,6 +76,32 @@ internal sealed class ContactTracker
             if (pair.Touching)
             {
                 reports.Add(new ContactReport(pair, false));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Jitter drops a body's contacts without end events when its motion type changes. A body frozen where it
+    /// stands keeps its touches as they are until it moves again (a kinematic body and a static one make no
+    /// contacts); once it moves, each touch goes on if its contacts come back within the separation steps
+    /// and ends if they do not.
+    /// </summary>
+    public void Dropped(RigidBody body, bool frozen)
+    {
+        foreach (var pair in pairs.Values)
+        {
+            if (pair.First != body && pair.Second != body)
+            {
+                continue;
+            }
+
+            pair.Arbiters = 0;
+            pair.Held = frozen;
+            if (!frozen && !pair.Separating)
+            {
+                pair.Separating = true;
+                pair.StepsApart = 0;
+                separating.Add(pair);
             }
         }
     }

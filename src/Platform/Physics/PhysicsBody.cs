@@ -50,6 +50,9 @@ public sealed class PhysicsBody : Component
             if (Handle is { } body)
             {
                 ApplyMotionType(body);
+
+                // Jitter drops the body's contacts on a change of motion without ending them.
+                World?.MotionChanged(body, value);
             }
         }
     }

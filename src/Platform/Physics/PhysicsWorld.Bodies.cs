@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld
         MarkOwnersChanged();
     }
 
+    /// <summary>A body frozen (its touches held) or moving again (they go on only where contacts come back).</summary>
+    internal void MotionChanged(RigidBody body, bool frozen) => contacts.Dropped(body, frozen);
+
     internal void RemoveBody(PhysicsBody component)
     {
         if (component.Handle is not { } body)

@@ -186,6 +186,125 @@ public sealed class HitAndPauseTests : IDisposable
         Assert.Equal(2, gm.gameCollision);
     }
 
+    /// <summary>Backs into the wall behind the start, pauses while touching it (or loses focus), backs off, and backs into it again.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_pause_while_touching_a_wall_does_not_end_its_contact_for_good(bool pause, bool byFocus)
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        var input = rig.Engine.Input;
+        input.TapKey(TightSpot.Platform.Input.Key.Digit3);
+        rig.Frames(30);
+        input.SetKey(TightSpot.Platform.Input.Key.W, true);
+        Assert.True(rig.FramesUntil(() => gm.gameCollision >= 1, 60 * 10), "the car never reached the wall");
+        rig.Frames(30);
+        if (pause)
+        {
+            if (byFocus)
+            {
+                input.SetFocus(false);
+                rig.Frames(1);
+                input.SetFocus(true);
+            }
+            else
+            {
+                input.TapKey(TightSpot.Platform.Input.Key.Escape);
+            }
+
+            rig.Frames(30);
+            Assert.True(gm.pause);
+            input.TapKey(TightSpot.Platform.Input.Key.Escape);
+            rig.Frames(5);
+            Assert.False(gm.pause);
+        }
+
+        input.SetKey(TightSpot.Platform.Input.Key.W, false);
+        input.TapKey(TightSpot.Platform.Input.Key.Digit1);
+        rig.Frames(30);
+        var wallAt = rig.Car.Position.Z;
+        input.SetKey(TightSpot.Platform.Input.Key.W, true);
+        Assert.True(rig.FramesUntil(() => rig.Car.Position.Z > wallAt + 3, 60 * 10), "the car never left the wall");
+        input.SetKey(TightSpot.Platform.Input.Key.W, false);
+        input.SetKey(TightSpot.Platform.Input.Key.S, true);
+        rig.Frames(60);
+        input.SetKey(TightSpot.Platform.Input.Key.S, false);
+        input.TapKey(TightSpot.Platform.Input.Key.Digit3);
+        rig.Frames(30);
+        input.SetKey(TightSpot.Platform.Input.Key.W, true);
+        rig.FramesUntil(() => gm.gameCollision >= 2, 60 * 10);
+        Assert.Equal("2 / 3", gm.gameCollisionText!.Value);
+    }
+
+    [Fact]
+    public void A_cone_pushed_along_by_the_bumper_is_one_hit()
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        rig.Car.Position = new System.Numerics.Vector3(3.6f, 0, -16.5f);
+
+        // One cone in the car's way: the others of its row go.
+        foreach (var cone in gm.levelRoots[0].GetComponentsInChildren<CollisionItems>().Where(o => o.GameObject.Name == "Cone" && o.GameObject.Position.Z > -12))
+        {
+            cone.GameObject.SetActive(false);
+        }
+
+        rig.Frames(10);
+
+        // Creeping on, the gas held only while the car goes slower than a walk.
+        for (var i = 0; i < 60 * 8 && rig.Car.Position.Z < -10; i++)
+        {
+            rig.Engine.Input.SetKey(TightSpot.Platform.Input.Key.LeftShift, rig.Vehicle.ForwardSpeed < 1f);
+            rig.Frames(1);
+        }
+
+        Assert.True(rig.Car.Position.Z > -10, "the car did not push the cone along");
+        Assert.Equal(1, gm.gameCollision);
+    }
+
+    /// <summary>Into a parked car, back off a little and in again: one hit; back off well clear and in again: two.</summary>
+    [Fact]
+    public void Rocking_against_a_parked_car_is_one_hit_until_the_car_has_been_clear_of_it()
+    {
+        var gm = rig.Play(2);
+        rig.StartEngine();
+        var input = rig.Engine.Input;
+        rig.Car.Position = new System.Numerics.Vector3(5.93f, 0, 8.5f);
+        rig.Frames(10);
+        void Into()
+        {
+            input.TapKey(TightSpot.Platform.Input.Key.Digit1);
+            rig.Frames(20);
+            input.SetKey(TightSpot.Platform.Input.Key.W, true);
+            rig.FramesUntil(() => rig.Car.Position.Z > 10.5f && MathF.Abs(rig.Vehicle.ForwardSpeed) < 0.05f, 60 * 6);
+            input.SetKey(TightSpot.Platform.Input.Key.W, false);
+        }
+
+        void Back(float metres)
+        {
+            var from = rig.Car.Position.Z;
+            input.TapKey(TightSpot.Platform.Input.Key.Digit3);
+            rig.Frames(20);
+            input.SetKey(TightSpot.Platform.Input.Key.W, true);
+            rig.FramesUntil(() => rig.Car.Position.Z < from - metres, 60 * 6);
+            input.SetKey(TightSpot.Platform.Input.Key.W, false);
+            input.SetKey(TightSpot.Platform.Input.Key.S, true);
+            rig.Frames(60 * 2);
+            input.SetKey(TightSpot.Platform.Input.Key.S, false);
+        }
+
+        Into();
+        Assert.Equal(1, gm.gameCollision);
+        Back(0.4f);
+        Into();
+        Assert.Equal(1, gm.gameCollision);
+        Back(2.5f);
+        Into();
+        Assert.Equal(2, gm.gameCollision);
+    }
+
     [Fact]
     public void Esc_opens_the_pause_and_Esc_again_resumes()
     {

@@ -59,4 +59,37 @@ public sealed class ContactTests
         Assert.Equal(1, carHits.Count("hit", "Cone"));
         Assert.Equal(1, coneHits.Count("hit", "Car"));
     }
+
+    /// <summary>Frozen while touching a wall (a pause), then moved off and back: the touch ends and a second begins.</summary>
+    [Fact]
+    public void A_body_frozen_against_a_wall_still_separates_from_it_and_touches_it_again()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var wall = new SceneObject(f.Engine, "Wall");
+        wall.Position = new Vector3(0, 1, 3);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 0.4f) });
+        var hits = wall.AddComponent<ReportRecorder>();
+        var (_, car) = f.Box("Car", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4), 1000);
+        void Push(float speed, float seconds)
+        {
+            for (var t = 0f; t < seconds; t += PhysicsFixture.Step)
+            {
+                car.Velocity = new Vector3(0, car.Velocity.Y, speed);
+                f.Steps(1);
+            }
+        }
+
+        Push(2, 1);
+        Assert.Equal(1, hits.Count("hit", "Car"));
+        car.IsKinematic = true;
+        f.Seconds(1);
+        car.IsKinematic = false;
+        Push(-2, 1.5f);
+        f.Seconds(0.5f);
+        Assert.Equal(1, hits.Count("apart", "Car"));
+
+        Push(3, 2);
+        Assert.Equal(2, hits.Count("hit", "Car"));
+    }
 }

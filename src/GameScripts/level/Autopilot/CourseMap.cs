@@ -56,15 +56,13 @@ public sealed class CourseMap
             var o = collider.GameObject;
             var center = Vector3.Transform(collider.Center, o.WorldMatrix);
             var up = Vector3.Transform(Vector3.UnitY, o.Rotation);
-            var forward = Vector3.Transform(Vector3.UnitZ, o.Rotation);
             var halfHeight = collider.Size.Y / 2 * Math.Abs(up.Y);
             if (center.Y + halfHeight <= GroundTop || center.Y - halfHeight >= HighestBottom)
             {
                 continue;
             }
 
-            var heading = Math.Atan2(forward.X, forward.Z);
-            boxes.Add(new OrientedBox(new PlanarPose(center.X, center.Z, heading), collider.Size.X / 2, collider.Size.Z / 2));
+            boxes.Add(OrientedBox.Of(collider));
         }
 
         return new CourseMap(boxes);

@@ -1,8 +1,20 @@
+using System.Numerics;
+using TightSpot.Platform.Physics;
+
 namespace GameScripts.Level.Autopilot;
 
 /// <summary>A rectangle on the ground plane: its centre and heading, and half its size across (X) and along (Z).</summary>
 public readonly record struct OrientedBox(PlanarPose Pose, double HalfWidth, double HalfLength)
 {
+    /// <summary>The ground a box collider stands on, as it stands now.</summary>
+    public static OrientedBox Of(BoxCollider collider)
+    {
+        var o = collider.GameObject;
+        var center = Vector3.Transform(collider.Center, o.WorldMatrix);
+        var forward = Vector3.Transform(Vector3.UnitZ, o.Rotation);
+        return new OrientedBox(new PlanarPose(center.X, center.Z, Math.Atan2(forward.X, forward.Z)), collider.Size.X / 2, collider.Size.Z / 2);
+    }
+
     public double Radius => Math.Sqrt((HalfWidth * HalfWidth) + (HalfLength * HalfLength));
 
     /// <summary>The same box grown by <paramref name="margin"/> on every side.</summary>
