@@ -61,8 +61,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Seconds per physics step.</summary>
     public float FixedTimeStep { get; set; } = 0.01f;
 
-    /// <summary>Steps one frame may run; frame time beyond them is dropped so a stall never snowballs.</summary>
-    public int MaxStepsPerFrame { get; set; } = 10;
+    /// <summary>
+    /// Steps one frame may run; frame time beyond them is dropped so a stall never snowballs. Enough for
+    /// a window slowed to about 3 frames a second, so a key held for a time still drives the car as far.
+    /// </summary>
+    public int MaxStepsPerFrame { get; set; } = 30;
 
     /// <summary>Simulated seconds per frame second: 0.5 plays at half speed, 0 holds the world (a replay paused).</summary>
     public float TimeScale { get; set; } = 1f;

@@ -115,6 +115,24 @@ public sealed class BodyTests
         Assert.Equal(expected, box.Position.X, 2);
     }
 
+    /// <summary>A window slowed to a few frames a second by a loaded machine still moves bodies in real time.</summary>
+    [Theory]
+    [InlineData(1.0 / 10)]
+    [InlineData(1.0 / 4)]
+    public void Slow_frames_still_move_bodies_as_far_as_the_time_they_took(double frame)
+    {
+        using var f = new PhysicsFixture();
+        var (box, body) = f.Box("Puck", Vector3.Zero);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(1, 0, 0);
+        for (var i = 0; i < 8; i++)
+        {
+            f.Engine.RunFrame(frame);
+        }
+
+        Assert.Equal(8 * frame, box.Position.X, 1);
+    }
+
     [Theory]
     [InlineData(typeof(SphereCollider), 0.5f)]
     [InlineData(typeof(CapsuleCollider), 1f)]
