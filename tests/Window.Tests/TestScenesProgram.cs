@@ -5,7 +5,8 @@ namespace TightSpot.Window.Tests;
 /// <summary>
 /// This assembly run as the game, with the tests' own scenes beside the game's:
 /// <c>dotnet Window.Tests.dll --scene Placeholder</c> (a lit box and its shadow) or
-/// <c>--scene UiSample</c> (every kind of widget, for looking at the interface at other sizes).
+/// <c>--scene UiSample</c> (every kind of widget, for looking at the interface at other sizes). It logs how far
+/// each press of W moves the car (<see cref="CarOdometer"/>).
 /// </summary>
 internal static class TestScenesProgram
 {
@@ -25,5 +26,6 @@ internal static class TestScenesProgram
     {
         engine.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         UiSampleScene.Register(engine);
+        CarOdometer.Register(engine);
     }
 }

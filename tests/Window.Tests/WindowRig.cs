@@ -22,6 +22,9 @@ internal sealed class WindowRig : IDisposable
     public RunningGame Start(SoundSink sink, params string[] arguments) =>
         RunningGame.Start(Screen, sink, RunningGame.Game, [.. arguments, "--data-dir", Path("data")]);
 
+    /// <summary>As <see cref="Start"/>, with the tests' own scenes and hooks beside the game's.</summary>
+    public RunningGame StartWithTestScenes(params string[] arguments) => StartProgram(RunningGame.GameWithTestScenes, arguments);
+
     /// <summary>Runs the game until it exits by itself (after a screenshot or --quit-after); its exit code and output.</summary>
     public (int ExitCode, string Output) Run(params string[] arguments) => RunProgram(RunningGame.Game, arguments);
 
