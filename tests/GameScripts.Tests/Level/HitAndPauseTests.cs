@@ -322,6 +322,55 @@ public sealed class HitAndPauseTests : IDisposable
         Assert.True(gm.controllerCanvas!.ActiveSelf);
     }
 
+    /// <summary>Opened by Esc, by the button, by a lost focus or by Esc held; after ten seconds with arrows or Tab pressed meanwhile, one Esc resumes.</summary>
+    [Theory]
+    [InlineData("esc", "")]
+    [InlineData("button", "")]
+    [InlineData("focus", "")]
+    [InlineData("held", "")]
+    [InlineData("esc", "arrows")]
+    [InlineData("esc", "tab")]
+    [InlineData("focus", "arrows")]
+    public void One_Esc_resumes_a_pause_however_it_was_opened_and_however_long_it_lasted(string opened, string meanwhile)
+    {
+        var gm = rig.Play(1);
+        rig.StartEngine();
+        var input = rig.Engine.Input;
+        switch (opened)
+        {
+            case "button":
+                gm.PauseButton();
+                break;
+            case "focus":
+                input.SetFocus(false);
+                rig.Frames(1);
+                input.SetFocus(true);
+                break;
+            case "held":
+                input.SetKey(TightSpot.Platform.Input.Key.Escape, true);
+                rig.Frames(30);
+                input.SetKey(TightSpot.Platform.Input.Key.Escape, false);
+                break;
+            default:
+                input.TapKey(TightSpot.Platform.Input.Key.Escape);
+                break;
+        }
+
+        rig.Frames(5);
+        Assert.True(gm.pause);
+        foreach (var key in meanwhile switch { "arrows" => new[] { TightSpot.Platform.Input.Key.Down, TightSpot.Platform.Input.Key.Down }, "tab" => [TightSpot.Platform.Input.Key.Tab], _ => [] })
+        {
+            input.TapKey(key);
+            rig.Frames(2);
+        }
+
+        rig.Frames(600);
+        input.TapKey(TightSpot.Platform.Input.Key.Escape);
+        rig.Frames(2);
+        Assert.False(gm.pause);
+        Assert.True(gm.controllerCanvas!.ActiveSelf);
+    }
+
     [Fact]
     public void Pausing_in_the_bay_without_park_keeps_the_car_frozen_until_park_wins()
     {
