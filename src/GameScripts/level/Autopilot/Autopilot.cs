@@ -36,6 +36,7 @@ public sealed class Autopilot
     private readonly GameManager session;
     private readonly SceneObject car;
     private readonly IHands hands;
+    private readonly FirstDriveTip? tip;
     private readonly CarView view;
     private readonly int settleFrames;
 
@@ -87,6 +88,7 @@ public sealed class Autopilot
             cruiseShare = KeyCruiseShare;
         }
 
+        tip = session.gameCanvas?.GetComponent<FirstDriveTip>();
         var root = session.levelRoots[session.levelID - 1];
         bay = root.GetComponent<LevelContent>()?.Data?.Bay ?? throw new InvalidOperationException("The shown level has no bay.");
         planner = new HybridAStar(CourseMap.Read(root), geometry);
@@ -150,12 +152,13 @@ public sealed class Autopilot
         switch (phase)
         {
             case Phase.Start:
-                if (session.engineRunning)
+                if (session.engineRunning && tip is not { IsShown: true })
                 {
                     phase = Phase.Plan;
                 }
                 else if (waitFrames++ % 10 == 0)
                 {
+                    // Enter starts the engine, and then takes the first drive's tip away, as a player does.
                     hands.StartEngine();
                 }
 

@@ -88,9 +88,13 @@ public static class AutopilotRun
         }
     }
 
-    /// <summary>Loads the "Level" scene for a level and car with the steering-wheel controls and runs its set-up frame.</summary>
+    /// <summary>
+    /// Loads the "Level" scene for a level and car with the steering-wheel controls and runs its set-up frame,
+    /// for a player who has driven before (the first drive's tip seen).
+    /// </summary>
     public static GameManager Show(Engine engine, int level, int car)
     {
+        engine.Preferences.SetInt(FirstDriveTip.ShownKey, 1);
         var state = SaveManager.Instance.State;
         state.FirstGameLogin = true;
         state.Selectlevel = level;
