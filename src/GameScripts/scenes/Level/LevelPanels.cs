@@ -54,16 +54,16 @@ internal static class LevelPanels
         gm.pauseCanvas = Pause(engine, gm);
     }
 
-    /// <summary>The first drive's tip under the top row: what the six squares mean and what the ½ key does.</summary>
+    /// <summary>The first drive's tip at the side under the hit counter, off the clear middle: what the six squares mean and what the ½ key does.</summary>
     private static void Tip(SceneObject game)
     {
         var tip = game.AddComponent<FirstDriveTip>();
         var card = UiFactory.CreateImage(game, "DriveTip", PanelColor, 22f);
         card.OutlineWidth = 3f;
         card.OutlineColor = Gold;
-        card.RectTransform.Place(Top, new Vector2(0, 150), new Vector2(980, 250));
-        Label(card.GameObject, "Zones", "TipZones", "Each square lights when that corner or side of your car is inside the lines.\nAll six lit: lever to P (key 2).", 26f, Color.White, Top, new Vector2(0, 14), new Vector2(940, 76));
-        Label(card.GameObject, "Keys", "TipKeys", "\u00BD (Shift): gentle gas for creeping. Hold Ctrl while tapping A / D\nand the wheel stays where you leave it.", 26f, Color.White.WithAlpha(0.85f), Top, new Vector2(0, 96), new Vector2(940, 76));
+        card.RectTransform.Place(TopLeft, new Vector2(30, 180), new Vector2(400, 420));
+        Label(card.GameObject, "Zones", "TipZones", "Each square lights when that corner or side of your car is inside the lines.\nAll six lit: lever to P (key 2).", 24f, Color.White, Top, new Vector2(0, 14), new Vector2(370, 170));
+        Label(card.GameObject, "Keys", "TipKeys", "\u00BD (Shift): gentle gas for creeping. Hold Ctrl while tapping A / D and the wheel stays where you leave it.", 24f, Color.White.WithAlpha(0.85f), Top, new Vector2(0, 190), new Vector2(370, 150));
         Button(card.GameObject, "TipGotIt", "TipGotIt", "GOT IT", Green, Bottom, new Vector2(0, -14), new Vector2(220, 56), tip.Dismiss, 28f);
         card.GameObject.SetActive(false);
         tip.Card = card.GameObject;
