@@ -54,7 +54,11 @@ internal static class GameRun
             UiDumpPath = options.UiDumpPath,
         };
 
-        return GameHost.Run(engine, backend, host);
+        var exitCode = GameHost.Run(engine, backend, host);
+
+        // However the run ended, the time played since the last save counts.
+        GameScripts.Profile.SaveManager.SaveAtExitIfRunning();
+        return exitCode;
     }
 
     public static EngineOptions EngineOptionsFor(LaunchOptions options, bool logToStandardError = true)

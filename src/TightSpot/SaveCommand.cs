@@ -9,14 +9,14 @@ namespace TightSpot;
 
 /// <summary>
 /// "save show FILE" prints the profile a stored file holds as JSON, or why it cannot be read;
-/// "save list" lists the data folder's profile and every kept copy with its coins, level and date;
-/// "save restore FILE" makes a kept copy the current profile, keeping the current one aside.
+/// "save list" lists the data folder's profile and every kept copy (the profile's and the cloud
+/// saved game's) with its coins, level and date; "save restore FILE" makes a kept copy the current
+/// profile, keeping the current one aside. Kept copies of either kind are read alike.
 /// </summary>
 internal static class SaveCommand
 {
     private const int Unreadable = 1;
     private const int BadUsage = 2;
-    private const long MaxFileBytes = 16L << 20;
 
     public const string Usage = "Usage: TightSpot save show FILE | save list [--data-dir DIR] | save restore FILE [--data-dir DIR]";
 
@@ -109,32 +109,25 @@ internal static class SaveCommand
 
     private static int Show(string path)
     {
-        byte[] bytes;
+        StoredProfile profile;
         try
         {
-            if (BoundedFile.Read(path, MaxFileBytes, out var problem) is not { } content)
-            {
-                Console.Error.WriteLine($"{path}: not a profile record: {problem}.");
-                return Unreadable;
-            }
-
-            bytes = content;
+            profile = ProfileCopies.Read(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"{path}: {ex.Message}");
             return Unreadable;
         }
 
-        var read = new SaveStateFormatter().Deserialize(bytes);
-        if (!read.Succeeded)
+        if (profile.State is not { } state)
         {
-            Console.Error.WriteLine($"{path}: not a readable profile record: {read.Failure}");
+            Console.Error.WriteLine($"{path}: not a readable profile record: {profile.Failure}");
             return Unreadable;
         }
 
         using var output = Console.OpenStandardOutput();
-        Write(read.State, output);
+        Write(state, output);
         output.WriteByte((byte)'\n');
         return 0;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameScripts.Profile.StoredForm;
+using GameScripts.Scenes.Widgets;
 using GameScripts.Startup;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Services;
@@ -40,6 +41,9 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     private bool localWriteFailed;
     private int cloudLoadsUnderWay;
     private bool saveHeldBack;
+    private bool commitUnderWay;
+    private bool commitWanted;
+    private ScreenNotice? saveFailedNotice;
 
     private string syncBasePath = null!;
     private SyncBase? syncBase;
@@ -57,6 +61,11 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
 
     /// <summary>A frame longer than this (a stall, a suspended machine) adds nothing to the played time.</summary>
     internal const double LongestCountedFrame = 1.0;
+
+    /// <summary>How long the end of a run waits for its last cloud commit.</summary>
+    internal static readonly TimeSpan ExitCommitWait = TimeSpan.FromSeconds(5);
+
+    public const string SaveFailedTextId = "SaveFailed";
 
     /// <summary>The current record.</summary>
     public SaveState State
@@ -192,7 +201,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             Log("SaveCloud:SaveCloud");
             SaveLocal();
-            client.OpenWithAutomaticConflictResolution(cloudSaveName, ConflictResolution.LongestPlayedTime, CloudDataSaved);
+            RequestCommit();
         }
         else
         {
@@ -207,18 +216,21 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             Log("ERROR!Cloud Data No Save:SaveLocal");
             SaveLocal();
+            EndCommit();
             return;
         }
 
         if (status != SavedGameRequestStatus.Success || meta is null)
         {
             Log("ERROR!Cloud Data Save Problem:" + status);
+            EndCommit();
             return;
         }
 
         if (!recordIsStored && !cloudMayTakeFreshRecord)
         {
             Log("CloudDataSaved:Cloud saved game kept, the record in memory was never loaded");
+            EndCommit();
             return;
         }
 
@@ -227,6 +239,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             MarkUnsynced();
             Log($"CloudDataSaved:The cloud saved game changed since this game last read or wrote it, the record stays in {saveFileName} until the next sign-in");
+            EndCommit();
             return;
         }
 
@@ -245,9 +258,30 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             }
 
             CloudDataWritten(status, game);
+            TidyKeptCopies();
+            EndCommit();
         });
         state.lastSaveDate = now;
         Log("CloudDataSaved:CloudDataSaved");
+    }
+
+    /// <summary>
+    /// The last save of a run: saves as <see cref="AutoSave"/> does and waits a few seconds at most
+    /// for the cloud commit, so the time played since the last save counts too.
+    /// </summary>
+    public void SaveAtExit()
+    {
+        AutoSave();
+        client.FinishPending(ExitCommitWait);
+    }
+
+    /// <summary>The exit save of the running save manager, when the run made one.</summary>
+    public static void SaveAtExitIfRunning()
+    {
+        if (TightSpot.Platform.Scenes.Engine.HasCurrent && TightSpot.Platform.Scenes.Engine.Current.Objects.FindComponent<SaveManager>() is { } running)
+        {
+            running.SaveAtExit();
+        }
     }
 
     public void CloudDataWritten(SavedGameRequestStatus status, SavedGameMetadata? game) => Log("Cloud Data Written:" + status);
@@ -393,6 +427,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             localWriteFailed = true;
             Engine.Log.Error($"SaveLocal:{saveFileName} could not be written, the record stays in memory ({ex.Message})");
+            TellSaveFailed();
         }
     }
 
@@ -486,8 +521,18 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             var known = syncBase;
             var cloudMoved = known is null || known.Hash != cloudHash;
             var localMoved = known is null || known.Unsynced || known.Hash != localRecordHash;
-            if (!cloudMoved)
+            // Both moved: the side saved last stays current, the other is kept.
+            var localIsNewer = cloudMoved && localMoved && local.lastSaveDate.Ticks > cloud.lastSaveDate.Ticks;
+            if (!cloudMoved || localIsNewer)
             {
+                // Progress made here on the cloud record goes up as it is; any other local record (one
+                // put back by hand, or both sides moved) keeps the cloud record it replaces.
+                if ((localIsNewer || known?.Unsynced != true) && KeepAside(cloud, "the cloud saved game") is null)
+                {
+                    UseLocalRecord(local);
+                    return;
+                }
+
                 Log($"CloudDataLoaded:{saveFileName} holds progress the cloud saved game lacks, committing it");
                 RememberBase(cloudHash, opened, unsynced: true);
                 UseLocalRecord(local);
@@ -516,6 +561,73 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
 
         // The local file takes the cloud record now, so it never looks like progress of its own later.
         WriteLocalFile();
+        TidyKeptCopies();
+    }
+
+    /// <summary>Keeps a record that is about to be replaced as "QELT.bin.replaced-..."; its name, or null (logged) when it could not be kept.</summary>
+    private string? KeepAside(SaveState record, string what)
+    {
+        var kept = KeptCopies.Keep(Engine.Options.DataDirectory, saveFileName, KeptCopies.Replaced, formatter.Serialize(record), Now);
+        if (kept is null)
+        {
+            Engine.Log.Error($"CloudDataLoaded:{what} could not be kept aside, it is not replaced");
+        }
+        else
+        {
+            Log($"CloudDataLoaded:{what} differs from {saveFileName}, kept as {kept}");
+        }
+
+        return kept;
+    }
+
+    /// <summary>Kept copies that repeat a newer one, or the profile, go; a record kept nowhere else stays.</summary>
+    private void TidyKeptCopies()
+    {
+        var removed = ProfileCopies.RemoveDuplicates(Engine.Options.DataDirectory);
+        if (removed.Count > 0)
+        {
+            Log($"SaveManager:Removed kept copies whose record is kept elsewhere: {string.Join(", ", removed)}");
+        }
+    }
+
+    /// <summary>One commit at a time: a save asked for while one is under way follows it with the record as it is then.</summary>
+    private void RequestCommit()
+    {
+        if (commitUnderWay)
+        {
+            commitWanted = true;
+            return;
+        }
+
+        commitUnderWay = true;
+        client.OpenWithAutomaticConflictResolution(cloudSaveName, ConflictResolution.LongestPlayedTime, CloudDataSaved);
+    }
+
+    private void EndCommit()
+    {
+        commitUnderWay = false;
+        CommitIfWanted();
+    }
+
+    private void CommitIfWanted()
+    {
+        if (commitWanted && !commitUnderWay && cloudLoadsUnderWay == 0)
+        {
+            commitWanted = false;
+            if (IsAuthenticated)
+            {
+                RequestCommit();
+            }
+        }
+    }
+
+    /// <summary>A save that did not reach the disk is told on screen, once while the notice shows.</summary>
+    private void TellSaveFailed()
+    {
+        if (!TightSpot.Platform.Scenes.Live.IsAlive(saveFailedNotice))
+        {
+            saveFailedNotice = ScreenNotice.Show(Engine, SaveFailedTextId, "PROGRESS COULD NOT BE SAVED ON THIS COMPUTER");
+        }
     }
 
     private void KeepLevelChoice(SaveState arriving)
@@ -565,6 +677,8 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             saveHeldBack = false;
             AutoSave();
         }
+
+        CommitIfWanted();
     }
 
     private void Log(string text) => Engine.Log.Info(text);

@@ -82,11 +82,12 @@ internal sealed class CloudFolder(string path)
             throw new IOException("the saved game changed in the cloud folder since it was opened");
         }
 
-        Services.AtomicFile.Write(target, SavedGameFile.Encode(header, data));
+        Services.AtomicFile.WriteInSyncedFolder(target, SavedGameFile.Encode(header, data));
         return target;
     }
 
-    private string Canonical(string name) => System.IO.Path.Combine(Path, name + SavedGameFile.Extension);
+    /// <summary>The saved game's own file.</summary>
+    public string Canonical(string name) => System.IO.Path.Combine(Path, name + SavedGameFile.Extension);
 
     /// <summary>The canonical file first, when there is one, then the conflicting copies in name order.</summary>
     private List<string> Copies(string name)

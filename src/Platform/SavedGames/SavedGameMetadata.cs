@@ -33,6 +33,9 @@ public sealed class SavedGameMetadata
     /// <summary>The saved game's own file when the open read it; a commit writes only over that same file.</summary>
     internal CloudFolder.FileStamp? CanonicalAtOpen { get; init; }
 
+    /// <summary>True when a conflicting copy won over the saved game's own file, which a commit then keeps aside before it writes.</summary>
+    internal bool KeepsCanonicalAtCommit { get; init; }
+
     /// <summary>The file this metadata was read from (the canonical file or a conflict copy).</summary>
     internal string? SourcePath { get; }
 }

@@ -54,6 +54,19 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
     public SavedGamesFaults Faults { get; } = new();
 
+    /// <summary>The data a saved game's file holds (a kept copy of one, say), or null when the bytes are no saved game's file.</summary>
+    public static byte[]? DataOfFile(byte[] fileBytes)
+    {
+        try
+        {
+            return SavedGameFile.Decode(fileBytes).Data.ToArray();
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Signs the local player in; <paramref name="done"/> gets the outcome.</summary>
     public void Authenticate(Action<bool> done)
     {
@@ -111,7 +124,15 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             var opened = cloud.Open(name, strategy);
             var notes = KeepUnreadableAside(cloud, name, opened.Unreadable);
             var copies = opened.Copies.Where(c => !cloud.IsCanonical(name, c) && !opened.Unreadable.Any(u => u.Path == c)).ToList();
-            return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, name, opened.Winner, opened.Header) { ConflictingCopies = copies, CanonicalAtOpen = opened.Canonical }, Notes: notes);
+            var canonicalLoses = opened.Canonical is not null && opened.Winner is not null && !cloud.IsCanonical(name, opened.Winner)
+                && !opened.Unreadable.Any(u => cloud.IsCanonical(name, u.Path));
+            var game = new SavedGameMetadata(this, name, opened.Winner, opened.Header)
+            {
+                ConflictingCopies = copies,
+                CanonicalAtOpen = opened.Canonical,
+                KeepsCanonicalAtCommit = canonicalLoses,
+            };
+            return new Outcome(SavedGameRequestStatus.Success, game, Notes: notes);
         });
     }
 
@@ -144,8 +165,14 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         StartSignedIn(request, cloud =>
         {
             var header = new SavedGameHeader(update.TotalPlayedTime, description, DateTime.UtcNow);
+            var notes = new List<string>();
+            if (game.KeepsCanonicalAtCommit && KeepOverwrittenCanonical(cloud, game) is { } note)
+            {
+                notes.Add(note);
+            }
+
             var path = cloud.Commit(game.Name, game.CanonicalAtOpen, header, copy);
-            var notes = KeepResolvedCopiesAside(game);
+            notes.AddRange(KeepResolvedCopiesAside(game));
             return new Outcome(SavedGameRequestStatus.Success, new SavedGameMetadata(this, game.Name, path, header), Notes: notes);
         });
     }
@@ -159,9 +186,24 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         }
     }
 
-    public void OnInput()
+    public void OnInput() => Deliver(engine.Time.FrameCount);
+
+    /// <summary>
+    /// For the end of a run: waits, at most <paramref name="limit"/> of wall time, until every request
+    /// made so far and every request their completions make has been answered and delivered.
+    /// </summary>
+    public void FinishPending(TimeSpan limit)
     {
-        var frame = engine.Time.FrameCount;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (requests.Count > 0 && watch.Elapsed < limit)
+        {
+            chain.Wait(TimeSpan.FromMilliseconds(20));
+            Deliver(long.MaxValue);
+        }
+    }
+
+    private void Deliver(long frame)
+    {
         while (requests.TryPeek(out var request) && request.Frame < frame)
         {
             Outcome outcome;
@@ -328,6 +370,23 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
         }
 
         return notes;
+    }
+
+    /// <summary>
+    /// A copy beside the saved game's own file won the open, so the commit writes over a record that
+    /// lost: it is kept in the data folder first, and the commit fails when it cannot be.
+    /// </summary>
+    private string? KeepOverwrittenCanonical(CloudFolder cloud, SavedGameMetadata game)
+    {
+        var canonical = cloud.Canonical(game.Name);
+        if (!File.Exists(canonical))
+        {
+            return null;
+        }
+
+        var kept = KeepAside(canonical, game.Name, KeptCopies.Conflict)
+            ?? throw new IOException($"'{Path.GetFileName(canonical)}' lost to a conflicting copy and could not be kept aside");
+        return $"Saved games: '{Path.GetFileName(canonical)}' lost to a conflicting copy, kept as {kept}";
     }
 
     /// <summary>After a commit, the copies the open decided against are kept in the data folder and leave the cloud folder.</summary>

@@ -10,17 +10,23 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
 /// The debug log: one line per message, to standard error and to "TightSpot.log" in the data
-/// directory. A log file that cannot be written is given up silently; the game goes on.
+/// directory. Each run starts a new file and the previous ones move to "TightSpot.log.1" to
+/// ".3" (the oldest goes); a run that writes more than <see cref="MaxFileBytes"/> moves on to a new
+/// file the same way, so the log never takes more than a few megabytes. A log file that cannot be
+/// written is given up silently; the game goes on.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
     public const string FileName = "TightSpot.log";
+    public const long MaxFileBytes = 1 << 20;
+    public const int KeptFiles = 3;
     private const int KeptLines = 2000;
 
     private readonly bool toStandardError;
     private readonly string directory;
     private readonly List<LogLine> recent = [];
     private StreamWriter? file;
+    private long fileBytes;
     private bool fileFailed;
 
     public DebugLog(string directory, bool toStandardError)
@@ -69,13 +75,24 @@ public sealed class DebugLog : IDisposable
 
         try
         {
+            if (file is not null && fileBytes >= MaxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+            }
+
             if (file is null)
             {
                 Directory.CreateDirectory(directory);
-                file = new StreamWriter(new FileStream(Path.Combine(directory, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var path = Path.Combine(directory, FileName);
+                Rotate(path);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                fileBytes = 0;
             }
 
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {formatted}");
+            var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {formatted}";
+            file.WriteLine(stamped);
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -86,6 +103,26 @@ public sealed class DebugLog : IDisposable
                 Console.Error.WriteLine($"[error] The log file cannot be written ({ex.Message}); logging to standard error only.");
             }
         }
+    }
+
+    /// <summary>"NAME" becomes "NAME.1", "NAME.1" becomes "NAME.2", ...; the oldest is dropped.</summary>
+    private static void Rotate(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        {
+            return;
+        }
+
+        File.Delete($"{path}.{KeptFiles}");
+        for (var n = KeptFiles - 1; n >= 1; n--)
+        {
+            if (File.Exists($"{path}.{n}"))
+            {
+                File.Move($"{path}.{n}", $"{path}.{n + 1}");
+            }
+        }
+
+        File.Move(path, path + ".1");
     }
 
     public void Dispose()

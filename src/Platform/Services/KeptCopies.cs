@@ -5,15 +5,14 @@ namespace TightSpot.Platform.Services;
 /// <summary>
 /// Copies of records kept aside rather than destroyed: "NAME.KIND-yyyyMMdd-HHmmss[-n]" in the
 /// data folder, for a file that could not be read ("unreadable"), a record another one replaced
-/// ("replaced") or a copy a conflict decided against ("conflict"). At most <see cref="PerKind"/>
-/// copies of one name and kind are kept; the oldest go first.
+/// ("replaced") or a copy a conflict decided against ("conflict"). Nothing here removes a copy:
+/// only the owner of the records can tell that one holds nothing that is not kept elsewhere.
 /// </summary>
 public static class KeptCopies
 {
     public const string Unreadable = "unreadable";
     public const string Replaced = "replaced";
     public const string Conflict = "conflict";
-    public const int PerKind = 5;
 
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
@@ -24,7 +23,6 @@ public static class KeptCopies
         {
             var target = NewName(path, kind, now);
             File.Move(path, target);
-            Prune(path, kind);
             return Path.GetFileName(target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -42,7 +40,6 @@ public static class KeptCopies
             var path = Path.Combine(directory, name);
             var target = NewName(path, kind, now);
             File.Copy(source, target);
-            Prune(path, kind);
             return Path.GetFileName(target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -59,7 +56,6 @@ public static class KeptCopies
             var path = Path.Combine(directory, name);
             var target = NewName(path, kind, now);
             AtomicFile.Write(target, bytes);
-            Prune(path, kind);
             return Path.GetFileName(target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -79,7 +75,7 @@ public static class KeptCopies
         var copies = Directory.EnumerateFiles(directory, name + ".*-*")
             .Where(f => Kind(Path.GetFileName(f), name) is not null)
             .ToList();
-        copies.Sort(CompareAge);
+        copies.Sort(ByAge);
         return copies;
     }
 
@@ -104,18 +100,9 @@ public static class KeptCopies
         return null;
     }
 
-    private static void Prune(string path, string kind)
-    {
-        var name = Path.GetFileName(path);
-        var same = List(Path.GetDirectoryName(path)!, name).Where(f => Kind(Path.GetFileName(f), name) == kind).ToList();
-        foreach (var old in same.Take(Math.Max(0, same.Count - PerKind)))
-        {
-            File.Delete(old);
-        }
-    }
-
-    // Stamps sort as text; copies made within one second carry "-2", "-3", ... after the stamp.
-    private static int CompareAge(string a, string b)
+    /// <summary>Orders kept copies (of any name) oldest first, by the stamp in their names.</summary>
+    /// <remarks>Stamps sort as text; copies made within one second carry "-2", "-3", ... after the stamp.</remarks>
+    public static int ByAge(string a, string b)
     {
         var (stampA, countA) = StampAndCount(a);
         var (stampB, countB) = StampAndCount(b);

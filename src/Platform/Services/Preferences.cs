@@ -4,11 +4,13 @@ using System.Text;
 namespace TightSpot.Platform.Services;
 
 /// <summary>
-/// Small integers by text key, kept in "preferences.txt" in the data directory, one
-/// "key=value" line each. A line whose value is not a number is a setting the player wrote by
-/// hand (such as "cloud-dir=/home/ana/Sync"): it is read as text and kept when the file is written
-/// again. Every change is written atomically; a file that cannot be read is logged and replaced by
-/// an empty store.
+/// Small integers and texts by key, kept in "preferences.txt" in the data directory, one
+/// "key=value" line each. A value that is not a number is a setting the player wrote by hand
+/// (such as "cloud-dir=/home/ana/Sync"), read as text. The file is the player's as much as the
+/// game's: comments, blank lines and lines the reader does not understand are kept as they are,
+/// and a change rewrites only its own line. A value that does not fit its key affects that key
+/// alone. Every change is written atomically; a file that cannot be read at all is kept aside,
+/// logged, and the store starts empty.
 /// </summary>
 public sealed class Preferences
 {
@@ -16,8 +18,8 @@ public sealed class Preferences
 
     private readonly string path;
     private readonly DebugLog log;
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly List<Line> lines = [];
+    private readonly Dictionary<string, Line> entries = new(StringComparer.Ordinal);
 
     public Preferences(string directory, DebugLog log)
     {
@@ -28,28 +30,26 @@ public sealed class Preferences
 
     public string FilePath => path;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>True when the key holds a number.</summary>
+    public bool HasKey(string key) => Number(key) is not null;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Number(key) ?? defaultValue;
 
     /// <summary>A setting written as text, trimmed; null when the key is absent or holds a number.</summary>
-    public string? GetText(string key) => texts.GetValueOrDefault(key);
+    public string? GetText(string key) =>
+        entries.TryGetValue(key, out var line) && Number(key) is null ? line.Value : null;
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Set(key, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Stores a text setting; it must fit on one line.</summary>
+    public void SetText(string key, string value)
     {
-        if (key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal))
+        if (value.Contains('\n', StringComparison.Ordinal) || value.Contains('\r', StringComparison.Ordinal))
         {
-            throw new ArgumentException("Preference keys hold no '=' or line break.", nameof(key));
+            throw new ArgumentException("Preference values fit on one line.", nameof(value));
         }
 
-        if (values.TryGetValue(key, out var old) && old == value)
-        {
-            return;
-        }
-
-        values[key] = value;
-        texts.Remove(key);
-        Save();
+        Set(key, value.Trim());
     }
 
     /// <summary>Keeps a setting as text (a folder, key names); a value that reads as a number would come back as one, so it is refused.</summary>
@@ -74,10 +74,41 @@ public sealed class Preferences
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key) | texts.Remove(key))
+        if (entries.Remove(key))
         {
+            lines.RemoveAll(l => l.Key == key);
             Save();
         }
+    }
+
+    private int? Number(string key) =>
+        entries.TryGetValue(key, out var line) && int.TryParse(line.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : null;
+
+    private void Set(string key, string value)
+    {
+        if (key.Length == 0 || key.Trim() != key || key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal)
+            || key.StartsWith('#'))
+        {
+            throw new ArgumentException("Preference keys are not blank and hold no '=', line break or leading '#'.", nameof(key));
+        }
+
+        if (entries.TryGetValue(key, out var line))
+        {
+            if (line.Value == value)
+            {
+                return;
+            }
+
+            line.Rewrite(value);
+        }
+        else
+        {
+            line = new Line(key, value, $"{key}={value}");
+            lines.Add(line);
+            entries[key] = line;
+        }
+
+        Save();
     }
 
     private void Load()
@@ -89,51 +120,49 @@ public sealed class Preferences
 
         try
         {
-            foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
+            foreach (var raw in text.Split('\n'))
             {
-                if (line.Length == 0)
-                {
-                    continue;
-                }
+                lines.Add(Parse(raw.TrimEnd('\r')));
+            }
 
-                var split = line.IndexOf('=', StringComparison.Ordinal);
-                var key = split > 0 ? line[..split].Trim() : string.Empty;
-                if (key.Length == 0)
-                {
-                    throw new InvalidDataException($"bad line '{line}'");
-                }
+            // The text ends with a line break, so the split leaves an empty last piece.
+            if (lines.Count > 0 && lines[^1].Raw.Length == 0)
+            {
+                lines.RemoveAt(lines.Count - 1);
+            }
 
-                var text = line[(split + 1)..].Trim();
-                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            foreach (var line in lines)
+            {
+                if (line.Key is { } key)
                 {
-                    values[key] = value;
-                }
-                else
-                {
-                    texts[key] = text;
+                    entries[key] = line;
                 }
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            log.Error($"Preferences file '{path}' is unreadable ({ex.Message}); starting with empty preferences.");
-            values.Clear();
-            texts.Clear();
-            Save();
+            lines.Clear();
+            entries.Clear();
+            var kept = KeptCopies.MoveAside(path, KeptCopies.Unreadable, DateTime.Now);
+            log.Error($"Preferences file '{path}' is unreadable ({ex.Message}); starting with empty preferences{(kept is null ? "" : $", the file is kept as {kept}")}.");
         }
+    }
+
+    /// <summary>A "key=value" entry, or a line kept as it is (a comment, a blank line, anything else).</summary>
+    private static Line Parse(string raw)
+    {
+        var split = raw.IndexOf('=', StringComparison.Ordinal);
+        var key = split > 0 ? raw[..split].Trim() : string.Empty;
+        return key.Length == 0 || key.StartsWith('#') ? new Line(null, string.Empty, raw) : new Line(key, raw[(split + 1)..].Trim(), raw);
     }
 
     private void Save()
     {
         var text = new StringBuilder();
-        foreach (var (key, value) in values)
+        foreach (var line in lines)
         {
-            text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        }
-
-        foreach (var (key, value) in texts)
-        {
-            text.Append(key).Append('=').Append(value).Append('\n');
+            text.Append(line.Raw).Append('\n');
         }
 
         try
@@ -143,6 +172,21 @@ public sealed class Preferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Preferences could not be saved to '{path}': {ex.Message}");
+        }
+    }
+
+    private sealed class Line(string? key, string value, string raw)
+    {
+        public string? Key { get; } = key;
+
+        public string Value { get; private set; } = value;
+
+        public string Raw { get; private set; } = raw;
+
+        public void Rewrite(string value)
+        {
+            Value = value;
+            Raw = $"{Key}={value}";
         }
     }
 }

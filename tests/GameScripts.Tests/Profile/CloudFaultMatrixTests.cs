@@ -63,7 +63,11 @@ public class CloudFaultMatrixTests
     {
         var first = SignedInWith(coins: 100);
         using var second = first.Restart();
-        second.CommitFromElsewhere(Coins(900), TimeSpan.FromHours(3));
+
+        // Saved there after everything here, so it stays current at the next sign-in.
+        var elsewhere = Coins(900);
+        elsewhere.lastSaveDate = SaveRig.Start.AddDays(1);
+        second.CommitFromElsewhere(elsewhere, TimeSpan.FromHours(3));
         Fail(second, kind, failure, second.SignInAndLoad);
         second.Manager.State.Coins = 150;
         second.Manager.AutoSave();
@@ -205,15 +209,18 @@ public class CloudFaultMatrixTests
         Assert.Contains("SaveManager:Removed 1 temporary files left by interrupted saves", rig.Lines);
     }
 
-    [Fact]
-    public void Kept_aside_copies_stay_a_handful()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Kept_aside_copies_keep_every_distinct_record_and_drop_repeats(bool distinct)
     {
         using var rig = new SaveRig(cloud: true);
         rig.WriteCloud(Coins(900), TimeSpan.FromHours(1));
         var current = rig;
-        for (var run = 0; run < KeptCopies.PerKind + 3; run++)
+        const int runs = 8;
+        for (var run = 0; run < runs; run++)
         {
-            current.WriteLocal(Coins(run));
+            current.WriteLocal(Coins(distinct ? run : 7));
             current.CommitFromElsewhere(Coins(900 + run), TimeSpan.FromHours(1 + run));
             current.Clock.Now = SaveRig.Start.AddMinutes(run);
             current.SignInAndLoad();
@@ -221,8 +228,8 @@ public class CloudFaultMatrixTests
             current = current.Restart();
         }
 
-        var kept = Directory.GetFiles(current.DataDirectory, "QELT.bin.replaced-*");
-        Assert.Equal(KeptCopies.PerKind, kept.Length);
+        var kept = ProfileCopies.List(current.DataDirectory).Where(p => p.Kind == KeptCopies.Replaced).Select(p => p.State!.Coins);
+        Assert.Equal(distinct ? Enumerable.Range(0, runs).Select(r => (long)r) : [7L], kept.Order());
         current.Dispose();
     }
 

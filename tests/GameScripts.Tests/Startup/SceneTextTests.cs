@@ -43,6 +43,7 @@ public sealed class SceneTextTests : IDisposable
 
         // Notices made on demand rather than with a scene.
         GameScripts.Scenes.Widgets.ScreenNotice.Show(engine, GameScripts.Level.GameManager.UnreadableLevelTextId, string.Empty);
+        GameScripts.Scenes.Widgets.ScreenNotice.Show(engine, GameScripts.Profile.SaveManager.SaveFailedTextId, string.Empty);
         Collect();
 
         // Shown by code rather than by a scene.

@@ -183,7 +183,8 @@ public class SavedGamesClientTests
         Assert.Equal(SavedGameRequestStatus.Success, rig.Commit(game, [5], TimeSpan.FromHours(10)));
 
         Assert.Equal(["VORANIK (arrived after the open).savedgame", "VORANIK.savedgame"], Directory.GetFiles(rig.CloudFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(TightSpot.Platform.Services.KeptCopies.PerKind, Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.conflict-*").Length);
+        // The eight copies, and the saved game's own file that lost to one of them.
+        Assert.Equal(9, Directory.GetFiles(rig.DataDirectory, "VORANIK.savedgame.conflict-*").Length);
     }
 
     [Theory]

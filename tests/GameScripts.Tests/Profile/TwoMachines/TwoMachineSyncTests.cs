@@ -118,7 +118,8 @@ public class TwoMachineSyncTests
                 a = a.Restart();
                 if (atLoad)
                 {
-                    // B moves on while A's load fails; A's own progress then waits locally.
+                    // B moves on while A's load fails; A's own progress, saved earlier, then waits locally.
+                    b.Clock.Now = SaveRig.Start.AddDays(1);
                     Play(b, 900);
                     WaitForCloudCoins(pair.Folder(index, 0), 900);
                     a.Frames(1);
