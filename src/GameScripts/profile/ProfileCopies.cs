@@ -91,6 +91,7 @@ public static class ProfileCopies
 
             if (!seen.Add(SyncBase.ContentHash(state, formatter)))
             {
+                FileChangeHook.Reached();
                 try
                 {
                     File.Delete(path);

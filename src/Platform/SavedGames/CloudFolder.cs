@@ -22,7 +22,9 @@ internal sealed class CloudFolder(string path)
         }
 
         var probe = System.IO.Path.Combine(Path, $".tightspot-probe-{Guid.NewGuid():N}");
+        Services.FileChangeHook.Reached();
         File.WriteAllBytes(probe, []);
+        Services.FileChangeHook.Reached();
         File.Delete(probe);
     }
 

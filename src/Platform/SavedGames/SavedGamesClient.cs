@@ -22,6 +22,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
     private readonly Engine engine;
     private CloudFolder? folder;
     private readonly TimeSpan timeout;
+    private readonly bool fileWorkInline;
     private readonly Queue<Request> requests = new();
     private Task chain = Task.CompletedTask;
 
@@ -33,6 +34,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
     {
         this.engine = engine;
         timeout = configuration.Timeout;
+        fileWorkInline = configuration.FileWorkInline;
         var directory = configuration.SavedGamesEnabled ? FindCloudDirectory(engine, configuration) : null;
         folder = directory is null ? null : new CloudFolder(directory);
     }
@@ -313,6 +315,12 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
             return;
         }
 
+        if (fileWorkInline)
+        {
+            Work(request, work);
+            return;
+        }
+
         var faults = Faults;
         var hangsAlone = faults.TakeHang(request.Kind);
         chain = chain.ContinueWith(
@@ -325,23 +333,26 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
                 faults.WaitWhileHanging();
 
-                if (request.Abandoned)
+                if (!request.Abandoned)
                 {
-                    return;
-                }
-
-                try
-                {
-                    request.Finish(work());
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.SecurityException or ArgumentException or NotSupportedException)
-                {
-                    request.Finish(new Outcome(SavedGameRequestStatus.InternalError, Problem: ex.Message));
+                    Work(request, work);
                 }
             },
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
+    }
+
+    private static void Work(Request request, Func<Outcome> work)
+    {
+        try
+        {
+            request.Finish(work());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.SecurityException or ArgumentException or NotSupportedException)
+        {
+            request.Finish(new Outcome(SavedGameRequestStatus.InternalError, Problem: ex.Message));
+        }
     }
 
     /// <summary>Copies whose content is not a saved game go to the data folder; a damaged canonical file stays until the next commit replaces it.</summary>
@@ -433,6 +444,7 @@ public sealed class SavedGamesClient : IEngineSystem, IDisposable
 
     private static bool TryDelete(string path)
     {
+        FileChangeHook.Reached();
         try
         {
             File.Delete(path);

@@ -12,4 +12,10 @@ public sealed record SavedGamesConfiguration
 
     /// <summary>Wall time (the engine clock's) after which a request that has not finished answers <see cref="SavedGameRequestStatus.TimeoutError"/>.</summary>
     public TimeSpan Timeout { get; init; } = DefaultTimeout;
+
+    /// <summary>
+    /// Runs each request's file work at once on the calling thread instead of a background one
+    /// (completions still arrive in a later frame), so a test can stop a run at an exact file change.
+    /// </summary>
+    public bool FileWorkInline { get; init; }
 }

@@ -28,6 +28,7 @@ public static class AtomicFile
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
         var temporary = TemporaryPath(path, inSyncedFolder);
+        FileChangeHook.Reached();
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
@@ -36,6 +37,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
 
+            FileChangeHook.Reached();
             File.Move(temporary, path, overwrite: true);
         }
         catch
@@ -91,6 +93,7 @@ public static class AtomicFile
 
     private static bool TryDelete(string path)
     {
+        FileChangeHook.Reached();
         try
         {
             File.Delete(path);

@@ -22,6 +22,7 @@ public static class KeptCopies
         try
         {
             var target = NewName(path, kind, now);
+            FileChangeHook.Reached();
             File.Move(path, target);
             return Path.GetFileName(target);
         }
@@ -39,6 +40,7 @@ public static class KeptCopies
             Directory.CreateDirectory(directory);
             var path = Path.Combine(directory, name);
             var target = NewName(path, kind, now);
+            FileChangeHook.Reached();
             File.Copy(source, target);
             return Path.GetFileName(target);
         }

@@ -84,6 +84,74 @@ public class TwoMachineSyncTests
         }
     }
 
+    [SyncthingFact]
+    public void A_conflict_copy_that_wins_keeps_the_saved_game_it_replaces()
+    {
+        using var pair = SyncthingPair.Start(folders: 1);
+        var a = SaveRig.OnCloudFolder(pair.Folder(0, 0));
+        var b = SaveRig.OnCloudFolder(pair.Folder(0, 1));
+        try
+        {
+            Play(a, 100);
+            WaitForCloudCoins(pair.Folder(0, 1), 100);
+            SignIn(b);
+
+            // B commits first with the longer play, A right after: the sync tool keeps A's newer file
+            // as the saved game and makes B's the conflict copy, which then wins on played time.
+            b.Frames(300);
+            Play(b, 9_999);
+            Play(a, 500);
+            WaitUntilFoldersAgree(pair);
+
+            a = a.Restart();
+            SignInAndSave(a);
+            WaitUntilFoldersAgree(pair);
+
+            Assert.Equal(9_999, a.Manager.State.Coins);
+            var kept = ProfileCopies.List(a.DataDirectory).Concat(ProfileCopies.List(b.DataDirectory)).Select(p => p.State?.Coins).ToList();
+            Assert.Contains(500, kept);
+            Assert.Contains(9_999, kept);
+        }
+        finally
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+
+    [SyncthingFact]
+    public void A_profile_put_back_by_hand_reaches_the_other_machine_and_the_record_it_replaced_is_kept()
+    {
+        using var pair = SyncthingPair.Start(folders: 1);
+        var a = SaveRig.OnCloudFolder(pair.Folder(0, 0));
+        var b = SaveRig.OnCloudFolder(pair.Folder(0, 1));
+        try
+        {
+            Play(b, 1_250);
+            WaitForCloudCoins(pair.Folder(0, 0), 1_250);
+            SignIn(a);
+            Assert.Equal(1_250, a.Manager.State.Coins);
+
+            b = b.Restart();
+            var backup = GameScripts.Tests.Profile.Records.WithCars(5);
+            backup.Coins = 40;
+            backup.LevelPassed = 23;
+            b.WriteLocal(backup);
+            SignIn(b);
+            WaitForCloudCoins(pair.Folder(0, 0), 40);
+            a = a.Restart();
+            SignIn(a);
+
+            Assert.Equal(40, a.Manager.State.Coins);
+            Assert.Contains(ProfileCopies.List(b.DataDirectory), p => p.Kind == "replaced" && p.State?.Coins == 1_250);
+        }
+        finally
+        {
+            a.Dispose();
+            b.Dispose();
+        }
+    }
+
     public static TheoryData<SavedGameRequestKind, string, bool> Faults() => new()
     {
         { SavedGameRequestKind.SignIn, nameof(SavedGameRequestStatus.InternalError), true },
