@@ -3,6 +3,7 @@ using GameScripts.Profile;
 using TightSpot.Platform.SavedGames;
 using TightSpot.Platform.Services;
 using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace GameScripts.Tests.Profile.Model;
 
@@ -20,6 +21,8 @@ public enum Act
     ShareGone,
     ShareBack,
     Restore,
+    Backup,
+    PutBack,
 }
 
 /// <summary>One thing a player, a computer or the sync service does; <c>Arg</c> picks among its variants.</summary>
@@ -39,7 +42,7 @@ public readonly record struct Move(Act Kind, int Computer, int Arg)
 /// computer's list of kept copies (what "save list" shows), and "save restore" brings it back.
 /// </summary>
 [Collection(OneEngineAtATime.Name)]
-public sealed class SaveModelTests(ITestOutputHelper output)
+public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Report report) : IClassFixture<SaveModelTests.Report>
 {
     // At least this many in every run; MODEL_SEQUENCES asks for more (or fewer, while working on it).
     private static readonly int Sequences = int.TryParse(Environment.GetEnvironmentVariable("MODEL_SEQUENCES"), out var asked) ? asked : 10_000;
@@ -64,13 +67,28 @@ public sealed class SaveModelTests(ITestOutputHelper output)
             iter: Sequences,
             threads: 1,
             print: s => $"{s.Computers} computers, {s.Tool}: {string.Join(" ", s.Steps)}");
-        output.WriteLine($"Save model: {count} random sequences, 0 violations");
-        Console.WriteLine($"Save model: {count} random sequences, 0 violations");
+        var summary = $"Save model: {count} random sequences, 0 violations";
+        output.WriteLine(summary);
+        report.Tell(summary);
     }
 
-    /// <summary>Sequences the random search once shrank to, each a fault since fixed.</summary>
+    /// <summary>Puts a line in the test run's own output, where a run in CI shows it.</summary>
+    public sealed class Report(IMessageSink sink)
+    {
+        public void Tell(string line) => sink.OnMessage(new DiagnosticMessage(line));
+    }
+
+    /// <summary>Sequences the random search shrank to, each of which lost a record before its fix.</summary>
     public static TheoryData<int, SyncTool, string> FoundBefore() => new()
     {
+        // Both computers fill the empty cloud saved game; after the sync the copy that wins is
+        // committed over the saved game's own file, which held the one record played.
+        { 2, SyncTool.Dropbox, "Start(1,6) Start(2,6) Frames(1,12) PlayTwice(0,6)" },
+
+        // A backup put back by hand over a profile the cloud holds is committed over it.
+        { 3, SyncTool.Dropbox, "Start(0,10) Backup(0,13) Crash(0,14) PutBack(0,14)" },
+
+        // A crash in the middle of a save (the harness once missed the record it made).
         { 3, SyncTool.Syncthing, "Start(1,5) PlayTwice(1,7) Crash(1,6)" },
     };
 
@@ -111,6 +129,9 @@ public sealed class SaveModelTests(ITestOutputHelper output)
 
         // Every record the player made (by its coins, unique to it) and the record it was made from.
         private readonly Dictionary<long, long> madeFrom = [];
+
+        // Records the player overwrote by hand, no longer asked for.
+        private readonly HashSet<long> given = [];
         private long nextCoins = 10_000;
 
         public World(int computers, SyncTool tool)
@@ -172,6 +193,12 @@ public sealed class SaveModelTests(ITestOutputHelper output)
                 case Act.Restore:
                     Restore(machine, step.Arg);
                     break;
+                case Act.Backup:
+                    Backup(machine, step.Computer % machines.Count);
+                    break;
+                case Act.PutBack:
+                    PutBack(machine, step.Computer % machines.Count);
+                    break;
             }
         }
 
@@ -199,7 +226,7 @@ public sealed class SaveModelTests(ITestOutputHelper output)
         public void AssertNothingLost(string when)
         {
             var present = Present();
-            foreach (var made in madeFrom.Keys)
+            foreach (var made in madeFrom.Keys.Where(m => !given.Contains(m)))
             {
                 Assert.True(IsCovered(made, present), $"{when}: the record with {made} coins is nowhere, and nothing built on it is; there are [{string.Join(", ", present)}] in [{string.Join(", ", Directory.GetFiles(root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)))}]");
             }
@@ -219,7 +246,7 @@ public sealed class SaveModelTests(ITestOutputHelper output)
                 }
             }
 
-            foreach (var made in madeFrom.Keys)
+            foreach (var made in madeFrom.Keys.Where(m => !given.Contains(m)))
             {
                 Assert.True(IsCovered(made, [.. listed.Keys]), $"after settling: the record with {made} coins is in no computer's list of kept copies, and nothing built on it is");
             }
@@ -314,6 +341,36 @@ public sealed class SaveModelTests(ITestOutputHelper output)
             if (kept.Count > 0)
             {
                 ProfileCopies.Restore(machine.DataDirectory, kept[pick % kept.Count].FileName, DateTime.Now);
+            }
+        }
+
+        /// <summary>The player copies the profile somewhere safe, game running or not.</summary>
+        private void Backup(Computer machine, int index)
+        {
+            var local = Path.Combine(machine.DataDirectory, SaveManager.saveFileName);
+            if (File.Exists(local))
+            {
+                File.Copy(local, Path.Combine(root, $"backup{index}.bin"), overwrite: true);
+            }
+        }
+
+        /// <summary>
+        /// The player copies the backup over the profile while the game is closed. What that
+        /// overwrites and is found nowhere else is the player's doing, and no longer asked for.
+        /// </summary>
+        private void PutBack(Computer machine, int index)
+        {
+            var backup = Path.Combine(root, $"backup{index}.bin");
+            if (machine.Running || !File.Exists(backup))
+            {
+                return;
+            }
+
+            File.Copy(backup, Path.Combine(machine.DataDirectory, SaveManager.saveFileName), overwrite: true);
+            var present = Present();
+            foreach (var made in madeFrom.Keys.Where(m => !IsCovered(m, present)).ToList())
+            {
+                given.Add(made);
             }
         }
 
