@@ -152,6 +152,41 @@ public class TwoMachineSyncTests
         }
     }
 
+    [SyncthingFact]
+    public void A_save_cut_off_in_the_cloud_folder_leaves_nothing_the_sync_tool_carries()
+    {
+        using var pair = SyncthingPair.Start(folders: 1);
+        var target = Path.Combine(pair.Folder(0, 0), "VORANIK.savedgame");
+        TightSpot.Platform.Services.FileChangeHook.Before = () =>
+        {
+            if (Directory.EnumerateFiles(pair.Folder(0, 0), "*.tmp").Any())
+            {
+                throw new IOException("power cut");
+            }
+        };
+        try
+        {
+            Assert.Throws<IOException>(() => TightSpot.Platform.Services.AtomicFile.WriteInSyncedFolder(target, [1, 2, 3]));
+        }
+        finally
+        {
+            TightSpot.Platform.Services.FileChangeHook.Before = null;
+        }
+
+        var leftover = Path.GetFileName(Assert.Single(Directory.GetFiles(pair.Folder(0, 0), "*.tmp")));
+        File.WriteAllText(Path.Combine(pair.Folder(0, 0), "marker"), "after");
+        SyncthingPair.WaitUntil(() => File.Exists(Path.Combine(pair.Folder(0, 1), "marker")), SyncTimeout, "the marker on the other machine");
+
+        // A few more scans, in which a file the tool carries would arrive too.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(6) && !File.Exists(Path.Combine(pair.Folder(0, 1), leftover)))
+        {
+            Thread.Sleep(100);
+        }
+
+        Assert.False(File.Exists(Path.Combine(pair.Folder(0, 1), leftover)));
+    }
+
     public static TheoryData<SavedGameRequestKind, string, bool> Faults() => new()
     {
         { SavedGameRequestKind.SignIn, nameof(SavedGameRequestStatus.InternalError), true },
