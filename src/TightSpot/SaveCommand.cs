@@ -71,6 +71,11 @@ internal static class SaveCommand
                 : $"{profile.FileName}  {profile.Kind}  unreadable: {profile.Failure}");
         }
 
+        if (profiles.Count > 1 || profiles[0].Kind != ProfileCopies.Current)
+        {
+            Console.WriteLine("Kept copies stay until you delete them; the game removes only a copy whose record a newer copy or the profile also holds.");
+        }
+
         return 0;
     }
 

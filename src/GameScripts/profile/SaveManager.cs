@@ -16,9 +16,11 @@ namespace GameScripts.Profile;
 /// <para>
 /// What the cloud held when this machine last read or wrote it is kept beside the local file
 /// (<see cref="SyncBase"/>). A sign-in compares both sides with it: progress made only here goes
-/// to the cloud, progress made only elsewhere wins, and when both moved on the cloud record wins
-/// after the local one is kept aside. A commit never writes over a cloud saved game that changed
-/// since this game last read or wrote it; the record then stays local until the next sign-in.
+/// to the cloud, progress made only elsewhere wins, and when both moved on the one saved last wins
+/// after the other is kept aside. A local file changed outside the game (a backup put back) goes to
+/// the cloud too, keeping the cloud record it replaces. A commit never writes over a cloud saved
+/// game that changed since this game last read or wrote it; the record then stays local until the
+/// next sign-in. Commits run one at a time; a save during one is committed after it.
 /// </para>
 /// A record that was never loaded from a stored copy (the fresh one, even after it got its
 /// first-login values) holds none of the player's progress, so it is written only where no
