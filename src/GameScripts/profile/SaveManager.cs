@@ -420,9 +420,9 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             localWriteFailed = false;
             localFileHoldsRecord = true;
             localHash = SyncBase.ContentHash(state, formatter);
-            if (syncBase is { } known && known.Unsynced != (localHash != known.Hash))
+            if (syncBase is { } known && (known.Unsynced != (localHash != known.Hash) || known.Local != localHash))
             {
-                SaveBase(known with { Unsynced = localHash != known.Hash });
+                SaveBase(known with { Unsynced = localHash != known.Hash, Local = localHash });
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -527,9 +527,9 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             var localIsNewer = cloudMoved && localMoved && local.lastSaveDate.Ticks > cloud.lastSaveDate.Ticks;
             if (!cloudMoved || localIsNewer)
             {
-                // Progress made here on the cloud record goes up as it is; any other local record (one
-                // put back by hand, or both sides moved) keeps the cloud record it replaces.
-                if ((localIsNewer || known?.Unsynced != true) && KeepAside(cloud, "the cloud saved game") is null)
+                // Progress the game made here on the cloud record goes up as it is; any other local
+                // record (one put back by hand, or both sides moved) keeps the cloud record it replaces.
+                if ((localIsNewer || known?.Local != localRecordHash) && KeepAside(cloud, "the cloud saved game") is null)
                 {
                     UseLocalRecord(local);
                     return;
@@ -646,7 +646,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     {
         if (game is { Exists: true })
         {
-            SaveBase(new SyncBase(hash, game.TotalPlayedTime, game.LastModifiedTimestamp, unsynced));
+            SaveBase(new SyncBase(hash, game.TotalPlayedTime, game.LastModifiedTimestamp, unsynced, localHash ?? syncBase?.Local));
         }
     }
 

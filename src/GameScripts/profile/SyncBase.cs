@@ -8,10 +8,12 @@ namespace GameScripts.Profile;
 /// <summary>
 /// What the cloud saved game held when this machine last read or wrote it: the record's content
 /// hash, the saved game's played time and commit time, and whether the local file has changed
-/// since. Kept in "QELT.bin.sync" beside the local file, so the next start can tell which side
-/// moved on: only the local one (its progress is committed), only the cloud one (it wins), or both.
+/// since; and the hash of the record the game itself last wrote to the local file. Kept in
+/// "QELT.bin.sync" beside the local file, so the next start can tell which side moved on: only the
+/// local one (its progress is committed), only the cloud one (it wins), or both; and whether the
+/// local file is still the game's own or was put there by hand.
 /// </summary>
-internal sealed record SyncBase(string Hash, TimeSpan Played, DateTime ModifiedUtc, bool Unsynced)
+internal sealed record SyncBase(string Hash, TimeSpan Played, DateTime ModifiedUtc, bool Unsynced, string? Local = null)
 {
     public const string FileSuffix = ".sync";
 
@@ -61,7 +63,8 @@ internal sealed record SyncBase(string Hash, TimeSpan Played, DateTime ModifiedU
                 && modified <= DateTime.MaxValue.Ticks
                 && fields.GetValueOrDefault("unsynced") is "0" or "1")
             {
-                return new SyncBase(hash, TimeSpan.FromTicks(played), new DateTime(modified, DateTimeKind.Utc), fields["unsynced"] == "1");
+                var local = fields.GetValueOrDefault("local") is { Length: 64 } written ? written : null;
+                return new SyncBase(hash, TimeSpan.FromTicks(played), new DateTime(modified, DateTimeKind.Utc), fields["unsynced"] == "1", local);
             }
 
             problem = "it does not hold a hash, a played time, a commit time and a flag";
@@ -77,5 +80,5 @@ internal sealed record SyncBase(string Hash, TimeSpan Played, DateTime ModifiedU
     /// <summary>Writes the base to <paramref name="path"/>; throws what writing throws.</summary>
     public void Save(string path) => AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(string.Create(
         CultureInfo.InvariantCulture,
-        $"hash {Hash}\nplayed {Played.Ticks}\nmodified {ModifiedUtc.Ticks}\nunsynced {(Unsynced ? 1 : 0)}\n")));
+        $"hash {Hash}\nplayed {Played.Ticks}\nmodified {ModifiedUtc.Ticks}\nunsynced {(Unsynced ? 1 : 0)}\n{(Local is null ? "" : $"local {Local}\n")}")));
 }

@@ -56,6 +56,28 @@ public class NoRecordLostTests
         Assert.Contains(("replaced", 1_250L), Kept(second));
     }
 
+    [Fact]
+    public void A_backup_put_back_over_progress_that_never_reached_the_cloud_keeps_the_cloud_record()
+    {
+        var first = new SaveRig(cloud: true);
+        first.WriteCloud(Coins(1_250), TimeSpan.FromHours(1));
+        first.SignInAndLoad();
+        first.Frames();
+        first.Manager.State.Coins = 1_300;
+        first.Client.Faults.FailNext(SavedGameRequestKind.Commit, SavedGameRequestStatus.InternalError);
+        first.Manager.AutoSave();
+        first.Frames();
+        Assert.Equal(1_300, first.LocalRecord().Coins);
+
+        using var second = first.Restart();
+        second.WriteLocal(Coins(40));
+        second.SignInAndLoad();
+        second.Frames();
+
+        Assert.Equal(40, second.CloudRecord().Record.Coins);
+        Assert.Contains(("replaced", 1_250L), Kept(second));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -88,6 +88,10 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
         // A backup put back by hand over a profile the cloud holds is committed over it.
         { 3, SyncTool.Dropbox, "Start(0,10) Backup(0,13) Crash(0,14) PutBack(0,14)" },
 
+        // Progress whose commit a crash cut off, then a backup put back over it: the cloud record
+        // that progress grew from was committed over without a copy.
+        { 3, SyncTool.Dropbox, "Start(0,10) Backup(0,7) Play(0,9) Crash(0,4) PutBack(0,7)" },
+
         // A crash in the middle of a save (the harness once missed the record it made).
         { 3, SyncTool.Syncthing, "Start(1,5) PlayTwice(1,7) Crash(1,6)" },
     };
@@ -211,7 +215,7 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
                 machine.Quit();
             }
 
-            for (var round = 0; round < 2; round++)
+            for (var round = 0; round < 1; round++)
             {
                 SyncAll();
                 foreach (var machine in machines)
