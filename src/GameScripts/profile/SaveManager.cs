@@ -43,6 +43,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     private bool localWriteFailed;
     private int cloudLoadsUnderWay;
     private bool saveHeldBack;
+    private int localWrites;
     private bool commitUnderWay;
     private bool commitWanted;
     private ScreenNotice? saveFailedNotice;
@@ -246,6 +247,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         }
 
         var data = SerializeState();
+        var writesBefore = localWrites;
         var hash = SyncBase.ContentHash(state, formatter);
         var now = Now;
         var play = uncommittedPlay;
@@ -256,7 +258,8 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
             if (status == SavedGameRequestStatus.Success && game is not null)
             {
                 uncommittedPlay = uncommittedPlay > play ? uncommittedPlay - play : TimeSpan.Zero;
-                RememberBase(hash, game, unsynced: localHash != hash);
+                // Only a local write after this record was taken holds more than it; a failed one left an older file.
+                RememberBase(hash, game, unsynced: localWrites > writesBefore && localHash != hash);
             }
 
             CloudDataWritten(status, game);
@@ -418,6 +421,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             localFile.Write(SerializeState());
             localWriteFailed = false;
+            localWrites++;
             localFileHoldsRecord = true;
             localHash = SyncBase.ContentHash(state, formatter);
             if (syncBase is { } known && (known.Unsynced != (localHash != known.Hash) || known.Local != localHash))
@@ -522,10 +526,11 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         {
             var known = syncBase;
             var cloudMoved = known is null || known.Hash != cloudHash;
-            var localMoved = known is null || known.Unsynced || known.Hash != localRecordHash;
+            // The local file moved on when the game wrote other progress to it since, or someone else wrote it.
+            var localMoved = known is null || known.Unsynced || known.Local != localRecordHash;
             // Both moved: the side saved last stays current, the other is kept.
             var localIsNewer = cloudMoved && localMoved && local.lastSaveDate.Ticks > cloud.lastSaveDate.Ticks;
-            if (!cloudMoved || localIsNewer)
+            if ((localMoved && !cloudMoved) || localIsNewer)
             {
                 // Progress the game made here on the cloud record goes up as it is; any other local
                 // record (one put back by hand, or both sides moved) keeps the cloud record it replaces.

@@ -78,6 +78,29 @@ public class NoRecordLostTests
         Assert.Contains(("replaced", 1_250L), Kept(second));
     }
 
+    [Fact]
+    public void A_save_that_reached_the_cloud_but_not_the_full_disk_is_not_undone_by_the_older_local_file()
+    {
+        var first = new SaveRig(cloud: true);
+        first.WriteCloud(Coins(1_250), TimeSpan.FromHours(1));
+        first.SignInAndLoad();
+        first.Frames();
+        first.Manager.LocalFile.WriteFault = new IOException("No space left on device");
+        first.Manager.State.Coins = 1_777;
+        first.Manager.AutoSave();
+        first.Frames();
+        Assert.Equal(1_250, first.LocalRecord().Coins);
+        Assert.Equal(1_777, first.CloudRecord().Record.Coins);
+
+        using var second = first.Restart();
+        second.SignInAndLoad();
+        second.Frames();
+
+        Assert.Equal(1_777, second.Manager.State.Coins);
+        Assert.Equal(1_777, second.CloudRecord().Record.Coins);
+        Assert.Equal(1_777, second.LocalRecord().Coins);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

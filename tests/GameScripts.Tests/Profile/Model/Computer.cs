@@ -85,6 +85,15 @@ internal sealed class Computer(string dataDirectory, string cloudDirectory, Manu
         Frames(4);
     }
 
+    /// <summary>From now until the game ends, or <paramref name="full"/> is false, every write of the local file fails as on a full disk.</summary>
+    public void DiskFull(bool full)
+    {
+        if (manager is not null)
+        {
+            manager.LocalFile.WriteFault = full ? new IOException("No space left on device") : null;
+        }
+    }
+
     public void SignOut()
     {
         if (run is not null)

@@ -23,6 +23,7 @@ public enum Act
     Restore,
     Backup,
     PutBack,
+    DiskFull,
 }
 
 /// <summary>One thing a player, a computer or the sync service does; <c>Arg</c> picks among its variants.</summary>
@@ -91,6 +92,10 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
         // Progress whose commit a crash cut off, then a backup put back over it: the cloud record
         // that progress grew from was committed over without a copy.
         { 3, SyncTool.Dropbox, "Start(0,10) Backup(0,7) Play(0,9) Crash(0,4) PutBack(0,7)" },
+
+        // A full disk fails the local write while the commit goes through; at the next start the
+        // older local file looked like progress of its own and was committed over the newer record.
+        { 2, SyncTool.Nextcloud, "Start(0,10) DiskFull(2,10) PlayTwice(0,0)" },
 
         // A crash in the middle of a save (the harness once missed the record it made).
         { 3, SyncTool.Syncthing, "Start(1,5) PlayTwice(1,7) Crash(1,6)" },
@@ -203,6 +208,9 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
                 case Act.PutBack:
                     PutBack(machine, step.Computer % machines.Count);
                     break;
+                case Act.DiskFull:
+                    machine.DiskFull(full: step.Arg % 2 == 0);
+                    break;
             }
         }
 
@@ -286,7 +294,7 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
         private void Play(Computer machine, bool twice)
         {
             var coins = nextCoins++;
-            if (machine.Play(coins, twice) is { } parent && LocalCoins(machine) == coins)
+            if (machine.Play(coins, twice) is { } parent && OnDisk(coins))
             {
                 madeFrom[coins] = parent;
             }
@@ -328,7 +336,7 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
                 machine.Kill();
             }
 
-            if (parent is { } from && LocalCoins(machine) == coins)
+            if (parent is { } from && OnDisk(coins))
             {
                 madeFrom[coins] = from;
             }
@@ -408,13 +416,13 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
         }
 
         /// <summary>The coins of every record anywhere: each data folder's listing, every saved game in every cloud folder, every running game.</summary>
-        private List<long> Present()
+        private List<long> Present(bool withMemory = true)
         {
             var coins = new List<long>();
             foreach (var machine in machines)
             {
                 coins.AddRange(ProfileCopies.List(machine.DataDirectory).Where(p => p.State is not null).Select(p => p.State!.Coins));
-                if (machine.CoinsInMemory is { } inMemory)
+                if (withMemory && machine.CoinsInMemory is { } inMemory)
                 {
                     coins.Add(inMemory);
                 }
@@ -439,10 +447,10 @@ public sealed class SaveModelTests(ITestOutputHelper output, SaveModelTests.Repo
             return coins;
         }
 
-        private static long? LocalCoins(Computer machine)
+        /// <summary>A record counts as made once a save put it on a disk, here or in the cloud folder.</summary>
+        private bool OnDisk(long coins)
         {
-            var local = Path.Combine(machine.DataDirectory, SaveManager.saveFileName);
-            return File.Exists(local) ? ProfileCopies.Read(local).State?.Coins : null;
+            return Present(withMemory: false).Contains(coins);
         }
     }
 }
