@@ -54,11 +54,7 @@ internal static class GameRun
             UiDumpPath = options.UiDumpPath,
         };
 
-        var exitCode = GameHost.Run(engine, backend, host);
-
-        // However the run ended, the time played since the last save counts.
-        GameScripts.Profile.SaveManager.SaveAtExitIfRunning();
-        return exitCode;
+        return GameHost.Run(engine, backend, host);
     }
 
     public static EngineOptions EngineOptionsFor(LaunchOptions options, bool logToStandardError = true)

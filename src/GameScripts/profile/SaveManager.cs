@@ -106,7 +106,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         // have been asked for yet, so no loaded record is replaced.
         formatter = new SaveStateFormatter();
         state = new SaveState();
-        Engine.Ending += SaveChanges;
+        Engine.Ending += SaveAtExit;
 
         // One process per data folder, so any temporary file of another process is left by a crash.
         var stale = AtomicFile.RemoveStale(Engine.Options.DataDirectory, TimeSpan.Zero);
@@ -116,7 +116,7 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
         }
     }
 
-    protected override void OnDestroy() => Engine.Ending -= SaveChanges;
+    protected override void OnDestroy() => Engine.Ending -= SaveAtExit;
 
     /// <summary>Time the game has run in the foreground and not yet added to the cloud saved game's played time.</summary>
     internal TimeSpan UncommittedPlay => uncommittedPlay;
@@ -271,22 +271,23 @@ public sealed class SaveManager : SceneSingleton<SaveManager>
     }
 
     /// <summary>
-    /// The last save of a run: saves as <see cref="AutoSave"/> does and waits a few seconds at most
-    /// for the cloud commit, so the time played since the last save counts too.
+    /// The save at the end of a run: what <see cref="SaveChanges"/> saves and, while signed in, the
+    /// time played since the last commit even when nothing else changed; then it waits a few
+    /// seconds at most for the cloud commit, which would otherwise end with the process.
     /// </summary>
     public void SaveAtExit()
     {
-        AutoSave();
-        client.FinishPending(ExitCommitWait);
-    }
-
-    /// <summary>The exit save of the running save manager, when the run made one.</summary>
-    public static void SaveAtExitIfRunning()
-    {
-        if (TightSpot.Platform.Scenes.Engine.HasCurrent && TightSpot.Platform.Scenes.Engine.Current.Objects.FindComponent<SaveManager>() is { } running)
+        if (IsLoaded && IsAuthenticated && uncommittedPlay > TimeSpan.Zero && SyncBase.ContentHash(state, formatter) == localHash)
         {
-            running.SaveAtExit();
+            Log("SaveAtExit:Counting the time played since the last save");
+            AutoSave();
         }
+        else
+        {
+            SaveChanges();
+        }
+
+        client.FinishPending(ExitCommitWait);
     }
 
     public void CloudDataWritten(SavedGameRequestStatus status, SavedGameMetadata? game) => Log("Cloud Data Written:" + status);

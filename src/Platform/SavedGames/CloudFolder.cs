@@ -128,13 +128,23 @@ internal sealed class CloudFolder(string path)
     /// <summary>What an open found: the winner (null when no copy can be read), its header, every copy, the damaged ones, and the saved game's own file as it was.</summary>
     public sealed record OpenedCopies(string? Winner, SavedGameHeader Header, IReadOnlyList<string> Copies, IReadOnlyList<(string Path, string Reason)> Unreadable, FileStamp? Canonical);
 
-    /// <summary>A file's length and last write time: whether it is still the file that was read.</summary>
-    public readonly record struct FileStamp(long Length, DateTime WrittenUtc);
+    /// <summary>
+    /// A file's length, last write time and content hash: whether it is still the file that was
+    /// read. The content counts because a write time only moves with the file system's clock tick,
+    /// and a sync tool can bring another commit of the same length within one.
+    /// </summary>
+    public readonly record struct FileStamp(long Length, DateTime WrittenUtc, string Content);
 
     private static FileStamp? Stamp(string path)
     {
         var info = new FileInfo(path);
-        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+        if (!info.Exists)
+        {
+            return null;
+        }
+
+        var bytes = Services.BoundedFile.Read(path, SavedGameFile.MaxFileBytes, out _);
+        return new FileStamp(info.Length, info.LastWriteTimeUtc, bytes is null ? string.Empty : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes)));
     }
 
     private static byte[] ReadBounded(string file) =>

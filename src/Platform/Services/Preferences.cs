@@ -41,35 +41,16 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => Set(key, value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Stores a text setting; it must fit on one line.</summary>
+    /// <summary>Keeps a setting as text (a folder, key names) on one line; a value that reads as a number would come back as one, so it is refused.</summary>
     public void SetText(string key, string value)
     {
-        if (value.Contains('\n', StringComparison.Ordinal) || value.Contains('\r', StringComparison.Ordinal))
-        {
-            throw new ArgumentException("Preference values fit on one line.", nameof(value));
-        }
-
-        Set(key, value.Trim());
-    }
-
-    /// <summary>Keeps a setting as text (a folder, key names); a value that reads as a number would come back as one, so it is refused.</summary>
-    public void SetText(string key, string value)
-    {
-        if (key.Contains('\n', StringComparison.Ordinal) || key.Contains('=', StringComparison.Ordinal) || value.Contains('\n', StringComparison.Ordinal)
+        if (value.Contains('\n', StringComparison.Ordinal) || value.Contains('\r', StringComparison.Ordinal)
             || int.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
         {
             throw new ArgumentException("A text preference holds no line break and is not a number.", nameof(value));
         }
 
-        value = value.Trim();
-        if (texts.TryGetValue(key, out var old) && old == value)
-        {
-            return;
-        }
-
-        texts[key] = value;
-        values.Remove(key);
-        Save();
+        Set(key, value.Trim());
     }
 
     public void DeleteKey(string key)

@@ -211,6 +211,25 @@ public class SavedGamesClientTests
     }
 
     [Fact]
+    public void A_commit_never_writes_over_a_saved_game_replaced_by_one_of_the_same_length_and_time()
+    {
+        using var rig = new CloudRig();
+        rig.SignIn();
+        var path = rig.FileOf("VORANIK");
+        File.WriteAllBytes(path, SavedGameFile.Encode(new(TimeSpan.FromHours(1), "a", DateTime.UtcNow), [1]));
+        var game = rig.Open();
+        var written = File.GetLastWriteTimeUtc(path);
+
+        // What a sync tool bringing another machine's commit within the file system's clock tick leaves.
+        var arrived = SavedGameFile.Encode(new(TimeSpan.FromHours(2), "b", DateTime.UtcNow), [2]);
+        File.WriteAllBytes(path, arrived);
+        File.SetLastWriteTimeUtc(path, written);
+
+        Assert.Equal(SavedGameRequestStatus.InternalError, rig.Commit(game, [3], TimeSpan.FromHours(3)));
+        Assert.Equal(arrived, File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void A_failed_request_logs_the_folder_s_problem()
     {
         using var rig = new CloudRig();

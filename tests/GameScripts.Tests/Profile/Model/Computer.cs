@@ -138,7 +138,7 @@ internal sealed class Computer(string dataDirectory, string cloudDirectory, Manu
         if (run is not null)
         {
             Frame();
-            Manager.SaveAtExit();
+            run.EndRun();
             End();
         }
     }
