@@ -35,6 +35,9 @@ internal sealed class CloudFolder(string path)
     /// </summary>
     public OpenedCopies Open(string name, ConflictResolution strategy)
     {
+        // Taken before anything is read: a file that changes while the copies are read then no
+        // longer matches, and the commit that follows refuses to write over it.
+        var canonicalAtOpen = Stamp(Canonical(name));
         string? winner = null;
         var best = SavedGameHeader.Empty;
         var copies = Copies(name);
@@ -64,7 +67,7 @@ internal sealed class CloudFolder(string path)
             }
         }
 
-        return new OpenedCopies(winner, best, copies, unreadable, Stamp(Canonical(name)));
+        return new OpenedCopies(winner, best, copies, unreadable, canonicalAtOpen);
     }
 
     /// <summary>True for the saved game's own file, false for a copy a sync service left beside it.</summary>
