@@ -277,7 +277,10 @@ public sealed class CourseEditor : Component
 
     private float Step => Fine ? EditorSession.FineStep : EditorSession.GridStep;
 
-    private bool Control => Engine.Input.IsDown(Key.LeftControl) || Engine.Input.IsDown(Key.RightControl);
+    // A quick Ctrl+S can press and let go of Ctrl between two frames: a press this frame counts as held.
+    private bool Control => Held(Key.LeftControl) || Held(Key.RightControl);
+
+    private bool Held(Key key) => Engine.Input.IsDown(key) || Engine.Input.WasPressed(key);
 
     private void Keys(EditorSession session)
     {
