@@ -7,10 +7,11 @@ namespace TightSpot;
 
 /// <summary>
 /// `verify-levels --file F [--car ID|all] [--jobs N] [--write] [--replays DIR]`: a player's level file
-/// played by the autopilot with the telling cars (or the ones asked for), the same table and exit code as
-/// the shipped levels', and the fairness rules checked beside it. A lost run says where the car got stuck.
-/// `--write` keeps the result on the file's "verified" line, which marks the level verified only when
-/// every car passed and the course is fair; `--replays` writes each run that decided the level to DIR.
+/// played by the autopilot with the telling cars (or the ones asked for), once with a finger on the wheel
+/// and once with a person's keys at a person's pace, the same table and exit code as the shipped levels',
+/// and the fairness rules checked beside it. A lost run says where the car got stuck. `--write` keeps the
+/// result on the file's "verified" line, which marks the level verified only when every car passed both
+/// ways and the course is fair; `--replays` writes each wheel run that decided the level to DIR.
 /// </summary>
 public static class VerifyFileCommand
 {
@@ -43,7 +44,7 @@ public static class VerifyFileCommand
         var replays = replaysAt > 0 && replaysAt + 1 < args.Length ? Path.GetFullPath(args[replaysAt + 1]) : null;
         if (args.Contains(WorkerFlag))
         {
-            return Worker.Serve(Console.In, Console.Out, replays, course: level);
+            return Worker.Serve(Console.In, Console.Out, replays, course: level, keys: KeyboardRuns.Pace(args.Contains(KeyboardRuns.Flag)));
         }
 
         var garage = Garage();
@@ -63,13 +64,19 @@ public static class VerifyFileCommand
             worker = [.. worker, ReplaysFlag, replays];
         }
 
-        var results = WorkerPool.RunAll(runs, jobs, worker, Progress);
+        // Progress counts both passes as one, so the editor's bar fills once.
+        var results = WorkerPool.RunAll(runs, jobs, worker, (done, total, last) => Progress(done, 2 * total, last));
+        var wheelSeconds = clock.Elapsed.TotalSeconds;
+        string[] keyWorker = [VerifyLevelsCommand.Name, Flag, Path.GetFullPath(path), WorkerFlag, KeyboardRuns.Flag];
+        var keyResults = WorkerPool.RunAll(runs, jobs, keyWorker, (done, total, last) => Progress(total + done, 2 * total, last));
         Console.WriteLine(Path.GetFileName(path) + ": " + level.Data.Name);
-        VerifyLevelsCommand.Print(results, clock.Elapsed.TotalSeconds);
-        foreach (var r in results.Where(r => r.Outcome.StoppedAt is not null))
+        VerifyLevelsCommand.Print(results, wheelSeconds);
+        Console.WriteLine("with the keys:");
+        VerifyLevelsCommand.Print(keyResults, clock.Elapsed.TotalSeconds - wheelSeconds);
+        foreach (var (r, hands) in results.Select(r => (r, "")).Concat(keyResults.Select(r => (r, " with the keys"))).Where(x => x.r.Outcome.StoppedAt is not null))
         {
             var (x, z) = r.Outcome.StoppedAt!.Value;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car {r.Outcome.Car} got stuck at ({x:0.0}, {z:0.0}): {r.Outcome.Note}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car {r.Outcome.Car}{hands} got stuck at ({x:0.0}, {z:0.0}): {r.Outcome.Note}"));
         }
 
         var problems = CourseFairness.Problems(level.Data, garage);
@@ -78,11 +85,13 @@ public static class VerifyFileCommand
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"unfair at ({problem.X:0.0}, {problem.Z:0.0}): {problem.Text}"));
         }
 
-        var passed = results.Count == runs.Count && results.All(VerifyLevelsCommand.Passes) && problems.Count == 0;
+        var both = results.Concat(keyResults).ToList();
+        var passed = both.Count == 2 * runs.Count && both.All(VerifyLevelsCommand.Passes) && problems.Count == 0;
         if (args.Contains("--write"))
         {
-            var proof = new CourseProof(level.CourseKey, results.OrderBy(r => r.Outcome.Car)
-                .Select(r => new CarProof(r.Outcome.Car, VerifyLevelsCommand.Passes(r), r.Outcome.TimeLeft, r.Outcome.Hits)).ToList());
+            // A car's proof is its harder drive: both must pass, the least time left and the most hits count.
+            var proof = new CourseProof(level.CourseKey, both.GroupBy(r => r.Outcome.Car).OrderBy(g => g.Key)
+                .Select(g => new CarProof(g.Key, g.Count() == 2 && g.All(VerifyLevelsCommand.Passes), g.Min(r => r.Outcome.TimeLeft), g.Max(r => r.Outcome.Hits))).ToList());
             var verified = problems.Count == 0 ? proof.Write() : string.Empty;
             new UserLevelFolder(Path.GetDirectoryName(Path.GetFullPath(path))!).Save(level.Data with { Verified = verified }, path);
             Console.WriteLine("verified " + (passed ? "yes" : "no"));

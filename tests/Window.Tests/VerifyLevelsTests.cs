@@ -86,7 +86,9 @@ public sealed class VerifyLevelsTests
         var (exitCode, output) = await RunAsync("verify-levels", "--file", file, "--jobs", "3", "--write");
 
         Assert.True(exitCode == 0, output);
-        Assert.Contains("3/3 passed", output, StringComparison.Ordinal);
+        // Both drives pass: a finger on the wheel, then a person's keys.
+        Assert.Equal(2, output.Split('\n').Count(l => l.StartsWith("3/3 passed", StringComparison.Ordinal)));
+        Assert.Contains("with the keys:", output, StringComparison.Ordinal);
         Assert.Contains("verified yes", output, StringComparison.Ordinal);
         Assert.True(UserLevelFolder.Read(file).IsVerified, File.ReadAllText(file));
         Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
