@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Attach(Engine engine)
     {
         this.engine = engine;
+        var trace = StartupTrace.Of(engine);
         WindowLibraries.EnsurePresent();
         WindowLibraryLog.Attach();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -66,6 +67,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         windowOpened = true;
+        trace.Mark("window opened");
         WindowLibraryLog.WindowOpened();
         display.Place();
         Display.Of(engine).Window = display;
@@ -77,12 +79,14 @@ public sealed class RaylibBackend : IPlatformBackend
 
         NoteRenderer(engine);
         ShowFirstFrame();
+        trace.Mark("black frame shown");
         RaylibApi.SetWindowMinSize(WindowDisplay.MinimumWidth, WindowDisplay.MinimumHeight);
         SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         // The engine owns the device from here and closes it when it is disposed.
         AudioSystem.Of(engine).AttachDevice(new RaylibAudioDevice());
+        trace.Mark("audio device opened");
         textures = RaylibTextures.Of(engine);
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
@@ -145,9 +149,11 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             // Shaders and fonts load behind the first frame, which is already on the screen.
             passesLoaded = true;
+            var trace = StartupTrace.Of(engine!);
             foreach (var pass in passes)
             {
                 pass.Load(engine!);
+                trace.Mark($"{pass.GetType().Name} loaded");
             }
         }
 

@@ -16,7 +16,9 @@ namespace TightSpot;
 /// <summary>
 /// `bench-frames`: in the real window, the game's frame of the menu and of levels 1, 50 and 90 at every
 /// quality level against plain Raylib drawing the same meshes, in alternating blocks of one run; and
-/// the time from process start to the first frame shown, against a bare Raylib window.
+/// the time from process start to the first frame shown (`startup`: the window's black frame;
+/// `startup-content`: the first frame the game drew, the intro's), against a bare Raylib window
+/// drawing its first frame, the two started in turn.
 /// </summary>
 internal static class BenchFramesCommand
 {
@@ -24,8 +26,13 @@ internal static class BenchFramesCommand
     private const int StartupRuns = 5;
     private const string StartupProbe = "--startup-probe";
     private const string FirstFrameLine = "first-frame";
+    private const string StartupCase = "startup";
+    private const string StartupContentCase = "startup-content";
 
     private static readonly (string Name, int? Level)[] scenes = [("menu", null), ("level1", 1), ("level50", 50), ("level90", 90)];
+
+    // The case and the kind of game probe it starts.
+    private static readonly (string Name, string Probe)[] startupCases = [(StartupCase, "game"), (StartupContentCase, "game-content")];
 
     public static int Run(string[] args)
     {
@@ -49,7 +56,7 @@ internal static class BenchFramesCommand
                     screenshots = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--scene menu|level1|level50|level90|startup] [--screenshots DIR] (N at least {BlockFrames})");
+                    Console.Error.WriteLine($"Usage: TightSpot bench-frames [--frames N] [--scene menu|level1|level50|level90|startup|startup-content] [--screenshots DIR] (N at least {BlockFrames})");
                     return 2;
             }
         }
@@ -57,10 +64,13 @@ internal static class BenchFramesCommand
         var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-frames", Guid.NewGuid().ToString("N"));
         try
         {
-            var failed = only != "startup" && BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
-            if (only is null or "startup")
+            var failed = only is not (StartupCase or StartupContentCase) && BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
+            foreach (var (name, probe) in startupCases)
             {
-                failed |= !BenchStartup(data);
+                if (only is null || only == name)
+                {
+                    failed |= !BenchStartup(name, probe, data);
+                }
             }
 
             return failed ? 1 : 0;
@@ -218,17 +228,17 @@ internal static class BenchFramesCommand
     }
 
     /// <summary>Process start to first frame shown, the game against a bare window, alternating; false when a probe failed.</summary>
-    private static bool BenchStartup(string data)
+    private static bool BenchStartup(string name, string probe, string data)
     {
         var game = new List<double>();
         var bare = new List<double>();
         for (var run = 0; run < StartupRuns; run++)
         {
-            var gameMs = TimeProbe(["game", "--data-dir", Path.Combine(data, "startup" + run)]);
+            var gameMs = TimeProbe([probe, "--data-dir", Path.Combine(data, name + run)]);
             var bareMs = TimeProbe(["bare"]);
             if (gameMs is null || bareMs is null)
             {
-                Console.Error.WriteLine("startup: a probe did not show its first frame");
+                Console.Error.WriteLine($"{name}: a probe did not show its first frame");
                 return false;
             }
 
@@ -236,7 +246,7 @@ internal static class BenchFramesCommand
             bare.Add(bareMs.Value);
         }
 
-        Console.WriteLine(Line("startup", Median(game), Median(bare)));
+        Console.WriteLine(Line(name, Median(game), Median(bare)));
         return true;
     }
 
@@ -288,7 +298,14 @@ internal static class BenchFramesCommand
         }
 
         var options = LaunchOptions.Parse(rest, out var error);
-        return error is null ? GameRun.Run(options, Report, quitAfterFrames: 1) : 2;
+        if (error is not null)
+        {
+            return 2;
+        }
+
+        return kind == "game-content"
+            ? GameRun.Run(options, quitAfterFrames: 1, firstPictureShown: Report)
+            : GameRun.Run(options, Report, quitAfterFrames: 1);
     }
 
     private static string Line(string label, double game, double bare) =>

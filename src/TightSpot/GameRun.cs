@@ -15,7 +15,9 @@ internal static class GameRun
 {
     /// <param name="moreScenes">Registers scenes beside the game's (the window tests' own scenes).</param>
     /// <param name="firstScene">Starts the first scene instead of the one the options name (a replay).</param>
-    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null, Action<Engine>? firstScene = null)
+    /// <param name="firstFrameShown">Called when the window shows its first, black frame.</param>
+    /// <param name="firstPictureShown">Called when the first frame the game drew is on the screen.</param>
+    public static int Run(LaunchOptions options, Action? firstFrameShown = null, long? quitAfterFrames = null, Action<Engine>? moreScenes = null, Action<Engine>? firstScene = null, Action? firstPictureShown = null)
     {
         // Taken before the engine opens the log, so a second process garbles nothing.
         var dataDirectory = options.DataDirectory ?? GameFacts.DefaultDataDirectory();
@@ -27,6 +29,8 @@ internal static class GameRun
         }
 
         using var engine = new Engine(EngineOptionsFor(options));
+        var trace = StartupTrace.Of(engine);
+        trace.Mark("engine made");
         using IPlatformBackend backend = options.Headless
             ? new HeadlessBackend()
             : new RaylibBackend(WindowOptionsFor(options, firstFrameShown, keepsPlace: true), DrawPasses.CreateDefault());
@@ -37,6 +41,7 @@ internal static class GameRun
             {
                 engine.Service<IAutopilotRecorder>(static _ => new ProcessAutopilotRecorder());
                 GameSetup.Configure(engine);
+                trace.Mark("game set up");
                 moreScenes?.Invoke(engine);
                 if (firstScene is not null)
                 {
@@ -46,9 +51,12 @@ internal static class GameRun
                 {
                     engine.Scenes.Load(options.Scene ?? GameSetup.FirstScene);
                 }
+
+                trace.Mark("first scene built");
             },
             QuitAfterSeconds = options.QuitAfter,
             QuitAfterFrames = quitAfterFrames,
+            FirstPictureShown = firstPictureShown,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             UiDumpPath = options.UiDumpPath,

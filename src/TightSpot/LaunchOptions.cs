@@ -1,4 +1,5 @@
 using System.Globalization;
+using TightSpot.Platform.Hosting;
 using TightSpot.Platform.Raylib;
 
 namespace TightSpot;
@@ -54,6 +55,7 @@ internal sealed class LaunchOptions
           --level-file FILE     start in a player's level file
           --menu-panel NAME     open a menu panel once the menu has started (play, area1, garage, paint-buy, settings, settings-controls...)
           --scene NAME          start in the named scene (Intro, Menu or Level)
+          --startup-trace       log each start-up step with the milliseconds since the process started
           --version             print the version and the commit it was built from
           save show FILE        print the profile a stored file holds as JSON
           save list             list the profile and its kept copies (coins, level, date)
@@ -128,6 +130,9 @@ internal sealed class LaunchOptions
                         break;
                     case "--menu-panel":
                         options.Settings["menu-panel"] = Next();
+                        break;
+                    case "--startup-trace":
+                        options.Settings[StartupTrace.SettingName] = "1";
                         break;
                     case "--help" or "-h":
                         throw new FormatException(string.Empty);

@@ -50,6 +50,5 @@ public static class IntroScene
         });
 
         AdsScript.CreateServiceObject(engine);
-        LoadingScreen.PreloadTemplate(engine);
     }
 }

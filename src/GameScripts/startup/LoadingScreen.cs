@@ -64,7 +64,7 @@ public sealed class LoadingScreen : Component
     }
 
     /// <summary>
-    /// Reads the overlay's template ahead (the intro does, before its first frame), so the first scene change
+    /// Reads the overlay's template ahead (the intro does, behind its first frames), so the first scene change
     /// only makes the overlay from it and shows it in the frame it is asked for, rather than reading and parsing
     /// the file in that frame too. The overlay itself still appears only with the first change.
     /// </summary>

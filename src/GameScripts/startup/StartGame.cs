@@ -34,6 +34,7 @@ public sealed class StartGame : Component
     protected override void Start()
     {
         StartRoutine(PlayIntro());
+        StartRoutine(ReadOverlayAhead());
 
         // A level asked for on the command line goes on to the menu without the wait.
         StartRoutine(levelYukle(LevelShortcut.SkipsIntroWait(Engine) ? 0f : 11f));
@@ -85,6 +86,13 @@ public sealed class StartGame : Component
             rawImage.Color = Color.White;
             yield return null;
         }
+    }
+
+    // The overlay's template is read behind the intro, after its first frame, which shows no overlay.
+    private IEnumerator ReadOverlayAhead()
+    {
+        yield return null;
+        LoadingScreen.PreloadTemplate(Engine);
     }
 
     private IEnumerator levelYukle(float time)

@@ -33,6 +33,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private RaylibTextures? textures;
     private Texture2D white;
     private QualityPreset? appliedQuality;
+    private bool shadowMapApplied;
+    private bool firstFrameDrawn;
     private bool shadowsOn;
     private float? fogStart;
     private float shadowDistance;
@@ -109,19 +111,26 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         }
 
         meshes!.EndFrame();
+        firstFrameDrawn = true;
     }
 
     private void ApplyQuality(RenderWorld world)
     {
         var quality = world.Quality;
-        if (ReferenceEquals(quality, appliedQuality))
+        if (!ReferenceEquals(quality, appliedQuality))
         {
-            return;
+            appliedQuality = quality;
+            GlDirect.SetMultisample(quality.Antialiasing && !world.IsSoftwareRenderer);
+            shadowMapApplied = false;
         }
 
-        appliedQuality = quality;
-        GlDirect.SetMultisample(quality.Antialiasing && !world.IsSoftwareRenderer);
-        shadowMap.Ensure(shader.IsLit ? quality.ShadowMapSize : 0, quality.SoftShadows);
+        // The map is made ahead of the views that need it, but not in the first frame: the first picture
+        // waits for nothing it does not show (a view that does show it makes the map itself).
+        if (!shadowMapApplied && firstFrameDrawn)
+        {
+            shadowMapApplied = true;
+            shadowMap.Ensure(shader.IsLit ? quality.ShadowMapSize : 0, quality.SoftShadows);
+        }
     }
 
     private void DrawCamera(RenderWorld world, EngineCamera camera)

@@ -16,6 +16,7 @@ public sealed class UiDrawPass : IDrawPass
     private UiFontSet? fonts;
     private RaylibTextures? textures;
     private RoundedBoxes? boxes;
+    private bool firstFrameDrawn;
 
     /// <summary>After the 3D world.</summary>
     public int Order => 1000;
@@ -30,6 +31,13 @@ public sealed class UiDrawPass : IDrawPass
     public void Draw(Engine engine)
     {
         var ui = UiSystem.Of(engine);
+        // Atlases go to the GPU one a frame from the second frame on: the first picture (the intro's) has no text.
+        if (firstFrameDrawn)
+        {
+            fonts!.UploadOneReady();
+        }
+
+        firstFrameDrawn = true;
         boxes!.BeginShapes();
         var canvases = ui.Canvases;
         for (var c = 0; c < canvases.Count; c++)

@@ -14,6 +14,7 @@ internal sealed class UiFontSet : IDisposable
     private static readonly int[] tierSizes = [24, 48, 96, 160];
     private readonly byte[]?[] files = new byte[2][];
     private readonly Font?[,] fonts = new Font?[2, tierSizes.Length];
+    private readonly Task<GlyphAtlas?>?[,] rasterising = new Task<GlyphAtlas?>?[2, tierSizes.Length];
     private readonly Engine engine;
     private readonly FontCharacterSet? characters;
 
@@ -31,52 +32,111 @@ internal sealed class UiFontSet : IDisposable
             }
         }
 
-        // The sizes most texts use at 720p and 1080p are ready before the first frame.
-        _ = Get(bold: false, 40f);
-        _ = Get(bold: false, 80f);
-        _ = Get(bold: true, 40f);
-        _ = Get(bold: true, 80f);
+        // The sizes most texts use at 720p and 1080p are rasterised behind the first frames, which show
+        // no text (the intro's clip); each goes to the GPU as soon as it is ready, or when text first wants it.
+        Rasterise(bold: false, 40f);
+        Rasterise(bold: false, 80f);
+        Rasterise(bold: true, 40f);
+        Rasterise(bold: true, 80f);
+    }
+
+    /// <summary>Hands one atlas that has finished rasterising to the GPU, so no frame pays for them all.</summary>
+    public void UploadOneReady()
+    {
+        for (var style = 0; style < 2; style++)
+        {
+            for (var tier = 0; tier < tierSizes.Length; tier++)
+            {
+                if (rasterising[style, tier] is { IsCompleted: true })
+                {
+                    _ = Take(style, tier);
+                    return;
+                }
+            }
+        }
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> window pixels with.</summary>
     public Font Get(bool bold, float pixelSize)
     {
-        var tier = tierSizes.Length - 1;
+        var style = bold ? 1 : 0;
+        var tier = TierOf(pixelSize);
+        if (fonts[style, tier] is { } loaded)
+        {
+            return loaded;
+        }
+
+        if (rasterising[style, tier] is not null)
+        {
+            return Take(style, tier);
+        }
+
+        if (files[style] is not { } file || characters is null)
+        {
+            var builtIn = RaylibApi.GetFontDefault();
+            fonts[style, tier] = builtIn;
+            return builtIn;
+        }
+
+        using var atlas = GlyphAtlas.Rasterise(file, tierSizes[tier], characters.CodePoints);
+        var font = Uploaded(atlas);
+        fonts[style, tier] = font;
+        return font;
+    }
+
+    private static int TierOf(float pixelSize)
+    {
         for (var i = 0; i < tierSizes.Length; i++)
         {
             if (tierSizes[i] >= pixelSize * 0.9f)
             {
-                tier = i;
-                break;
+                return i;
             }
         }
 
-        var style = bold ? 1 : 0;
-        return fonts[style, tier] ??= Load(files[style], tierSizes[tier]);
+        return tierSizes.Length - 1;
     }
 
-    private Font Load(byte[]? file, int size)
+    private void Rasterise(bool bold, float pixelSize)
     {
-        if (file is null || characters is null)
+        var style = bold ? 1 : 0;
+        var tier = TierOf(pixelSize);
+        if (files[style] is { } file && characters is not null && rasterising[style, tier] is null)
         {
-            return RaylibApi.GetFontDefault();
+            var size = tierSizes[tier];
+            var codePoints = characters.CodePoints;
+            rasterising[style, tier] = Task.Run(() => GlyphAtlas.Rasterise(file, size, codePoints));
         }
+    }
 
-        var codePoints = characters.CodePoints;
-        var font = RaylibApi.LoadFontFromMemory(".ttf", file, size, codePoints, codePoints.Length);
-        if (font.GlyphCount == 0)
+    private Font Take(int style, int tier)
+    {
+        using var atlas = rasterising[style, tier]!.GetAwaiter().GetResult();
+        rasterising[style, tier] = null;
+        var font = Uploaded(atlas);
+        fonts[style, tier] = font;
+        return font;
+    }
+
+    private Font Uploaded(GlyphAtlas? atlas)
+    {
+        if (atlas is null)
         {
             engine.Log.Error("The UI font could not be read; text uses the built-in font.");
             return RaylibApi.GetFontDefault();
         }
 
-        RaylibApi.GenTextureMipmaps(ref font.Texture);
-        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return atlas.Upload();
     }
 
     public void Dispose()
     {
+        foreach (var pending in rasterising)
+        {
+            pending?.GetAwaiter().GetResult()?.Dispose();
+        }
+
+        Array.Clear(rasterising);
         var builtIn = RaylibApi.GetFontDefault().Texture.Id;
         foreach (var font in fonts)
         {

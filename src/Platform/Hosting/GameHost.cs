@@ -11,7 +11,9 @@ public static class GameHost
     /// <summary>Runs the loop; returns the process exit code. However the loop ends, short of a crash, the engine's run ends once after it.</summary>
     public static int Run(Engine engine, IPlatformBackend backend, HostOptions options)
     {
+        var trace = StartupTrace.Of(engine);
         backend.Attach(engine);
+        trace.Mark("window ready");
         using var signals = QuitSignals.Listen();
         options.SetUp?.Invoke();
         var exitCode = RunLoop(engine, backend, options, signals);
@@ -21,6 +23,7 @@ public static class GameHost
 
     private static int RunLoop(Engine engine, IPlatformBackend backend, HostOptions options, QuitSignals signals)
     {
+        var trace = StartupTrace.Of(engine);
         long framesShown = 0;
         while (!backend.CloseRequested)
         {
@@ -39,8 +42,18 @@ public static class GameHost
 
             var uiDumpAsked = options.UiDumpPath is not null && engine.Input.WasPressed(options.UiDumpKey);
             engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
+            if (framesShown == 0)
+            {
+                trace.Mark("first frame run");
+            }
+
             backend.Present();
             framesShown++;
+            if (framesShown == 1)
+            {
+                trace.Mark("first frame shown");
+                options.FirstPictureShown?.Invoke();
+            }
 
             if (uiDumpAsked && options.UiDumpPath is { } dump)
             {

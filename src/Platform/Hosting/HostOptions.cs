@@ -14,6 +14,9 @@ public sealed class HostOptions
     /// </summary>
     public Action? SetUp { get; init; }
 
+    /// <summary>Called once, when the first frame the game drew is on the screen.</summary>
+    public Action? FirstPictureShown { get; init; }
+
     /// <summary>End the run after this many frames have been shown (null: no limit).</summary>
     public long? QuitAfterFrames { get; init; }
 
