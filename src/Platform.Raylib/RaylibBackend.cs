@@ -57,6 +57,15 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         display = new WindowDisplay(options, options.KeepsPlace ? engine.Preferences : null);
+
+        // Opening the window keeps this thread in the window library for a while: work that needs no
+        // window runs beside it on other threads.
+        options.WindowOpening?.Invoke();
+        foreach (var pass in passes)
+        {
+            pass.Prepare(engine);
+        }
+
         StandardErrorCapture.Begin();
         RaylibApi.InitWindow(display.OpeningSize.Width, display.OpeningSize.Height, options.Title);
         StandardErrorCapture.End(passOn: true);
@@ -147,7 +156,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!passesLoaded)
         {
-            // Shaders and fonts load behind the first frame, which is already on the screen.
+            // Shaders load and fonts reach the GPU behind the first frame, which is already on the screen.
             passesLoaded = true;
             var trace = StartupTrace.Of(engine!);
             foreach (var pass in passes)

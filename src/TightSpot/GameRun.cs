@@ -103,5 +103,6 @@ internal static class GameRun
             IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
             Antialiasing = !SoftwareRenderer.IsExpected(),
             FirstFrameShown = firstFrameShown,
+            WindowOpening = GameSetup.WarmUpInBackground,
         };
 }

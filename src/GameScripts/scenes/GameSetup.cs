@@ -12,10 +12,7 @@ public static class GameSetup
 
     public static void Configure(Engine engine)
     {
-        // The intro and the menu need no physics: the solver is readied behind them, not in the first level's build;
-        // likewise the scenes' code is compiled behind the intro, not in the frame that builds them.
-        PhysicsWorld.WarmUpInBackground();
-        CodeWarmUp.StartOnce(typeof(GameSetup).Assembly, typeof(Engine).Assembly);
+        WarmUpInBackground();
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
@@ -25,5 +22,16 @@ public static class GameSetup
         // The player's keys and sound levels hold from the first frame.
         engine.Input.Bindings.Load(engine.Preferences);
         VolumeSettings.Apply(engine);
+    }
+
+    /// <summary>
+    /// The intro and the menu need no physics: the solver is readied behind them, not in the first level's build;
+    /// likewise the scenes' code is compiled behind the intro, not in the frame that builds them. The game starts
+    /// both before its window opens; later calls do nothing.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        PhysicsWorld.WarmUpInBackground();
+        CodeWarmUp.StartOnce(typeof(GameSetup).Assembly, typeof(Engine).Assembly);
     }
 }

@@ -21,9 +21,12 @@ public sealed class UiDrawPass : IDrawPass
     /// <summary>After the 3D world.</summary>
     public int Order => 1000;
 
+    /// <summary>The fonts are rasterised on worker threads while the window opens.</summary>
+    public void Prepare(Engine engine) => fonts ??= new UiFontSet(engine);
+
     public void Load(Engine engine)
     {
-        fonts = new UiFontSet(engine);
+        fonts ??= new UiFontSet(engine);
         textures = RaylibTextures.Of(engine);
         boxes = new RoundedBoxes(textures);
     }
