@@ -8,24 +8,29 @@ using TightSpot.Platform.Raylib;
 using TightSpot.Platform.Raylib.Rendering;
 using TightSpot.Platform.Raylib.Ui;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Services;
 
 namespace TightSpot;
 
 /// <summary>
 /// `bench-scene-change`: in the real window, the intro skipped to the menu and the menu to level 1,
 /// each frame of the change timed (the game's step and the drawing apart), so a stall shows as one
-/// frame far longer than the rest and says on which side it is.
+/// frame far longer than the rest and says on which side it is. `--quality` holds every frame at one
+/// quality level.
 /// </summary>
 internal static class BenchSceneChangeCommand
 {
     public const string Name = "bench-scene-change";
 
-    private const double SlowFrameMs = 50;
+    private static readonly string[] QualityNames = [.. Enumerable.Range(QualitySettings.Low, QualitySettings.High + 1).Select(QualitySettings.NameOf)];
+
+    private const double SlowFrameMs = 33;
 
     public static int Run(string[] args)
     {
         var runs = 1;
         var introSeconds = 2.0;
+        int? quality = null;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1)
@@ -42,7 +47,14 @@ internal static class BenchSceneChangeCommand
                 continue;
             }
 
-            Console.Error.WriteLine($"Usage: TightSpot {Name} [--runs N] [--intro-seconds S] (S: how long the intro plays before it is skipped, 2 unless given)");
+            if (args[i] == "--quality" && i + 1 < args.Length && Array.FindIndex(QualityNames, n => n == args[i + 1]) is >= 0 and var level)
+            {
+                quality = level;
+                i++;
+                continue;
+            }
+
+            Console.Error.WriteLine($"Usage: TightSpot {Name} [--runs N] [--intro-seconds S] [--quality low|medium|high] (S: how long the intro plays before it is skipped, 2 unless given; the quality is held whatever the profile chooses)");
             return 2;
         }
 
@@ -52,7 +64,7 @@ internal static class BenchSceneChangeCommand
             var data = Path.Combine(Path.GetTempPath(), "tightspot-bench-scene-change", Guid.NewGuid().ToString("N"));
             try
             {
-                failed |= !RunOnce(data, introSeconds);
+                failed |= !RunOnce(data, introSeconds, quality);
             }
             finally
             {
@@ -64,7 +76,7 @@ internal static class BenchSceneChangeCommand
     }
 
     [SuppressMessage("Reliability", "CA2000", Justification = "The backend disposes the passes it is handed.")]
-    private static bool RunOnce(string dataDirectory, double introSeconds)
+    private static bool RunOnce(string dataDirectory, double introSeconds, int? quality)
     {
         var launch = LaunchOptions.Parse(["--data-dir", dataDirectory], out _);
         using var engine = new Engine(GameRun.EngineOptionsFor(launch, logToStandardError: false));
@@ -75,16 +87,16 @@ internal static class BenchSceneChangeCommand
         var introStart = engine.Time.RealTime;
         for (var i = 0; i < 3 || engine.Time.RealTime - introStart < introSeconds; i++)
         {
-            Frame(engine, backend);
+            Frame(engine, backend, quality);
         }
 
-        var menu = Change(engine, backend, "intro-menu", StartGame.MenuScene, () => LoadingScreen.LevelLoading(StartGame.MenuScene));
+        var menu = Change(engine, backend, quality, "intro-menu", StartGame.MenuScene, () => LoadingScreen.LevelLoading(StartGame.MenuScene));
         for (var i = 0; i < 30; i++)
         {
-            Frame(engine, backend);
+            Frame(engine, backend, quality);
         }
 
-        var level = Change(engine, backend, "menu-level1", LevelScene.Name, () =>
+        var level = Change(engine, backend, quality, "menu-level1", LevelScene.Name, () =>
         {
             SaveManager.Instance.State.Selectlevel = 1;
             LoadingScreen.LevelLoading(LevelScene.Name);
@@ -93,7 +105,7 @@ internal static class BenchSceneChangeCommand
     }
 
     /// <summary>Asks for the scene and times every frame until the overlay has faded out over it.</summary>
-    private static bool Change(Engine engine, RaylibBackend backend, string label, string scene, Action ask)
+    private static bool Change(Engine engine, RaylibBackend backend, int? quality, string label, string scene, Action ask)
     {
         var frames = new List<(double Step, double Draw, bool Active, float Alpha)>();
         var deadline = engine.Time.RealTime + 30;
@@ -105,7 +117,7 @@ internal static class BenchSceneChangeCommand
         var askMs = askedAt.Elapsed.TotalMilliseconds;
         while (engine.Time.RealTime < deadline && !backend.CloseRequested)
         {
-            var (step, draw) = Frame(engine, backend);
+            var (step, draw) = Frame(engine, backend, quality);
             step += frames.Count == 0 ? askMs : 0;
             var overlay = LoadingScreen.instance;
             var active = engine.Scenes.ActiveScene == scene && overlay?.loadingProgress is { IsDone: true };
@@ -147,7 +159,7 @@ internal static class BenchSceneChangeCommand
         return true;
     }
 
-    private static (double Step, double Draw) Frame(Engine engine, RaylibBackend backend)
+    private static (double Step, double Draw) Frame(Engine engine, RaylibBackend backend, int? quality)
     {
         engine.Time.TargetFrameRate = 0;
         var timing = backend.NextFrame();
@@ -155,6 +167,12 @@ internal static class BenchSceneChangeCommand
         var clock = Stopwatch.StartNew();
         engine.RunFrame(timing.FrameSeconds, timing.RealSeconds);
         var step = clock.Elapsed.TotalMilliseconds;
+        if (quality is { } level)
+        {
+            // A new profile's first start picks its own level in the menu's first frame; the drawing stays at the one asked for.
+            engine.Quality.SetLevel(level);
+        }
+
         clock.Restart();
         backend.Present();
         return (step, clock.Elapsed.TotalMilliseconds);
