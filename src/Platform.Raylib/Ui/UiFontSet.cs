@@ -12,7 +12,9 @@ namespace TightSpot.Platform.Raylib.Ui;
 internal sealed class UiFontSet : IDisposable
 {
     private static readonly int[] tierSizes = [24, 48, 96, 160];
-    private readonly byte[]?[] files = new byte[2][];
+    private readonly Task<byte[]?[]> reading;
+    private readonly string? regularPath;
+    private bool unreadableLogged;
     private readonly Font?[,] fonts = new Font?[2, tierSizes.Length];
     private readonly Task<GlyphAtlas?>?[,] rasterising = new Task<GlyphAtlas?>?[2, tierSizes.Length];
     private readonly Engine engine;
@@ -21,16 +23,21 @@ internal sealed class UiFontSet : IDisposable
     public UiFontSet(Engine engine)
     {
         this.engine = engine;
+        string? regular = null, bold = null;
         if (engine.Options.Fonts is { } chosen)
         {
             characters = chosen.Characters;
-            files[0] = engine.Resources.LoadBytes(chosen.Regular, "");
-            files[1] = engine.Resources.LoadBytes(chosen.Bold, "") ?? files[0];
-            if (files[0] is null)
+            regular = engine.Resources.Locate(chosen.Regular, "");
+            bold = engine.Resources.Locate(chosen.Bold, "") ?? regular;
+            if (regular is null)
             {
                 engine.Log.Error($"Font '{chosen.Regular}' is missing; text uses the built-in font.");
             }
         }
+
+        regularPath = regular;
+        // Read on a worker too: this runs while the window opens, and the files are large.
+        reading = Task.Run(() => new[] { Read(regular), ReferenceEquals(bold, regular) ? null : Read(bold) });
 
         // The sizes most texts use at 720p and 1080p are rasterised behind the first frames, which show
         // no text (the intro's clip); each goes to the GPU as soon as it is ready, or when text first wants it.
@@ -71,7 +78,7 @@ internal sealed class UiFontSet : IDisposable
             return Take(style, tier);
         }
 
-        if (files[style] is not { } file || characters is null)
+        if (FileOf(style) is not { } file || characters is null)
         {
             var builtIn = RaylibApi.GetFontDefault();
             fonts[style, tier] = builtIn;
@@ -101,19 +108,50 @@ internal sealed class UiFontSet : IDisposable
     {
         var style = bold ? 1 : 0;
         var tier = TierOf(pixelSize);
-        if (files[style] is { } file && characters is not null && rasterising[style, tier] is null)
+        if (characters is not null && rasterising[style, tier] is null)
         {
             var size = tierSizes[tier];
             var codePoints = characters.CodePoints;
-            rasterising[style, tier] = Task.Run(() => GlyphAtlas.Rasterise(file, size, codePoints));
+            rasterising[style, tier] = reading.ContinueWith(
+                read => FileOf(read.Result, style) is { } file ? GlyphAtlas.Rasterise(file, size, codePoints) : null,
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
         }
+    }
+
+    private static byte[]? Read(string? path)
+    {
+        try
+        {
+            return path is null ? null : File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // The bold face falls back to the regular one.
+    private static byte[]? FileOf(byte[]?[] files, int style) => files[style] ?? files[0];
+
+    private byte[]? FileOf(int style)
+    {
+        var file = FileOf(reading.GetAwaiter().GetResult(), style);
+        if (file is null && regularPath is not null && !unreadableLogged)
+        {
+            unreadableLogged = true;
+            engine.Log.Error($"Font '{regularPath}' cannot be read; text uses the built-in font.");
+        }
+
+        return file;
     }
 
     private Font Take(int style, int tier)
     {
         using var atlas = rasterising[style, tier]!.GetAwaiter().GetResult();
         rasterising[style, tier] = null;
-        var font = Uploaded(atlas);
+        var font = FileOf(style) is null ? RaylibApi.GetFontDefault() : Uploaded(atlas);
         fonts[style, tier] = font;
         return font;
     }
