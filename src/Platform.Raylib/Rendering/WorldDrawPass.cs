@@ -3,6 +3,7 @@ using Raylib_cs;
 using TightSpot.Platform.Raylib.Ui;
 using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
+using TightSpot.Platform.Ui;
 using EngineCamera = TightSpot.Platform.Rendering.Camera;
 using EngineMaterial = TightSpot.Platform.Rendering.Material;
 using RaylibApi = Raylib_cs.Raylib;
@@ -91,6 +92,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         var world = RenderWorld.Of(engine);
         Stats.Reset();
         ApplyQuality(world);
+        if (engine.TryService<UiSystem>()?.CoversScreen() == true)
+        {
+            // Nothing of it would show: a scene just built under the change's overlay is first drawn in
+            // the next frame, which has no scene to build. Hidden meshes are not unused ones.
+            firstFrameDrawn = true;
+            return;
+        }
+
         batches.Refresh(world);
         Stats.StaticBatches = batches.Count;
         var cameras = world.Cameras;

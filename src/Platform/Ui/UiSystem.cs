@@ -25,6 +25,28 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The window size of the last layout.</summary>
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>
+    /// Whether a shown plain image, opaque, square-cornered and upright, fills the whole window as the
+    /// last layout placed it, so that nothing drawn under the canvases shows (a scene change at its peak).
+    /// </summary>
+    public bool CoversScreen()
+    {
+        foreach (var canvas in canvases)
+        {
+            foreach (var graphic in canvas.DrawList)
+            {
+                if (graphic is Image { Sprite: null, CornerRadius: <= 0f } image && image.IsActiveAndEnabled && image.DrawColor.A >= 1f
+                    && image.RectTransform is { RotationDegrees: 0f, ScreenRect: var r }
+                    && r.X <= 0f && r.Y <= 0f && r.Right >= ScreenSize.X && r.Bottom >= ScreenSize.Y)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
