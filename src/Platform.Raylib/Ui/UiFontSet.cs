@@ -13,6 +13,7 @@ internal sealed class UiFontSet : IDisposable
 {
     private static readonly int[] tierSizes = [24, 48, 96, 160];
     private readonly Task<byte[]?[]> reading;
+    private Task queue;
     private readonly string? regularPath;
     private bool unreadableLogged;
     private readonly Font?[,] fonts = new Font?[2, tierSizes.Length];
@@ -38,6 +39,7 @@ internal sealed class UiFontSet : IDisposable
         regularPath = regular;
         // Read on a worker too: this runs while the window opens, and the files are large.
         reading = Task.Run(() => new[] { Read(regular), ReferenceEquals(bold, regular) ? null : Read(bold) });
+        queue = reading;
 
         // The sizes most texts use at 720p and 1080p are rasterised behind the first frames, which show
         // no text (the intro's clip); each goes to the GPU as soon as it is ready, or when text first wants it.
@@ -112,11 +114,14 @@ internal sealed class UiFontSet : IDisposable
         {
             var size = tierSizes[tier];
             var codePoints = characters.CodePoints;
-            rasterising[style, tier] = reading.ContinueWith(
-                read => FileOf(read.Result, style) is { } file ? GlyphAtlas.Rasterise(file, size, codePoints) : null,
+            // One after the other on one worker: the window opens beside them, and the first frames need none.
+            var next = queue.ContinueWith(
+                _ => FileOf(reading.Result, style) is { } file ? GlyphAtlas.Rasterise(file, size, codePoints) : null,
                 CancellationToken.None,
                 TaskContinuationOptions.None,
                 TaskScheduler.Default);
+            rasterising[style, tier] = next;
+            queue = next;
         }
     }
 
