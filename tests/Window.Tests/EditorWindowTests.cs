@@ -18,7 +18,7 @@ public sealed class EditorWindowTests : IDisposable
     public void A_new_course_gets_a_cone_where_it_is_clicked_and_is_saved_with_ctrl_s()
     {
         var shot = rig.Path("editor.png");
-        using var game = rig.Start("--scene", "Editor", "--screenshot", shot, "--after", "12");
+        using var game = rig.Start("--scene", "Editor", "--screenshot", shot, "--after", "20");
         var window = rig.WindowOf(game);
         var (x, y) = ((int)(CourseX + (4 * PixelsPerMetre)), (int)(CourseY - (2 * PixelsPerMetre)));
         Assert.True(game.WaitForLine("MyLevels:0 levels listed, 0 cannot be read", TimeSpan.FromSeconds(60)), game.Output);
