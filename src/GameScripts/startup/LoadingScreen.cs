@@ -29,6 +29,7 @@ public sealed class LoadingScreen : Component
     public RectTransform? loaderBar;
 
     private int shownPercent = -1;
+    private int opaqueFramesLeft;
 
     private static LoadingScreen? LiveOverlay =>
         instance.IsAlive() && !instance.Engine.IsDisposed && instance.Engine == Engine.Current ? instance : null;
@@ -117,6 +118,17 @@ public sealed class LoadingScreen : Component
         if (loadingProgress is null or { IsDone: true })
         {
             ShowPercent(100);
+            var world = RenderWorld.Of(Engine);
+            if (opaqueFramesLeft > 0)
+            {
+                // The new scene's first frame and its first drawing are the slowest after its build; each gets
+                // a frame of its own behind the still opaque overlay, the drawing the second.
+                opaqueFramesLeft--;
+                world.DrawUnderCover = opaqueFramesLeft == 0;
+                return;
+            }
+
+            world.DrawUnderCover = false;
             group.Alpha -= step;
             if (group.Alpha <= 0f)
             {
@@ -133,13 +145,19 @@ public sealed class LoadingScreen : Component
         if (group.Alpha >= 1f)
         {
             loadingProgress.AllowSceneActivation = true;
+            opaqueFramesLeft = 2;
         }
     }
 
     // The frames the overlay shows are the scene change's, not the scene's: they stay out of its statistics.
     protected override void OnEnable() => RenderWorld.Of(Engine).Frames.SceneCovered = true;
 
-    protected override void OnDisable() => RenderWorld.Of(Engine).Frames.SceneCovered = false;
+    protected override void OnDisable()
+    {
+        var world = RenderWorld.Of(Engine);
+        world.Frames.SceneCovered = false;
+        world.DrawUnderCover = false;
+    }
 
     protected override void OnDestroy()
     {

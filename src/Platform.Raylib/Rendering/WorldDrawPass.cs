@@ -92,10 +92,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         var world = RenderWorld.Of(engine);
         Stats.Reset();
         ApplyQuality(world);
-        if (engine.TryService<UiSystem>()?.CoversScreen() == true)
+        if (!world.DrawUnderCover && engine.TryService<UiSystem>()?.CoversScreen() == true)
         {
             // Nothing of it would show: a scene just built under the change's overlay is first drawn in
-            // the next frame, which has no scene to build. Hidden meshes are not unused ones.
+            // a later frame, which has no scene to build. Hidden meshes are not unused ones.
             firstFrameDrawn = true;
             return;
         }

@@ -29,6 +29,12 @@ public sealed class RenderWorld : IEngineSystem, IDisposable
     /// <summary>The cost of the frames drawn of the scene being played, as the window measured them.</summary>
     public FrameStatistics Frames { get; } = new();
 
+    /// <summary>
+    /// Set while a full overlay hides the world yet it should still be drawn: a new scene's first drawing
+    /// (meshes sent, shaders built, shadows made) then happens out of sight rather than in the first frame shown.
+    /// </summary>
+    public bool DrawUnderCover { get; set; }
+
     /// <summary>The name of the renderer the window draws with (empty until a window is open, and headless).</summary>
     public string RendererName { get; set; } = string.Empty;
 

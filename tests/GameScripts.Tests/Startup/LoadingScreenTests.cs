@@ -1,5 +1,6 @@
 using GameScripts.Scenes;
 using GameScripts.Startup;
+using TightSpot.Platform.Rendering;
 using TightSpot.Platform.Scenes;
 using TightSpot.Platform.Services;
 using TightSpot.Platform.Ui.Templates;
@@ -85,6 +86,32 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.All(fadeOut, s => Assert.Equal("100", s.Text));
         Assert.Equal(0f, seen[^1].Alpha);
         Assert.False(Overlay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_new_scene_is_built_the_overlay_stays_opaque_for_its_first_frame_and_one_in_which_the_world_is_drawn_under_it()
+    {
+        var world = RenderWorld.Of(Engine);
+        LoadingScreen.LevelLoading("Level");
+        while (builds["Level"] == 0)
+        {
+            Engine.RunFrame(0.125);
+            Assert.False(world.DrawUnderCover);
+        }
+
+        Engine.RunFrame(0.125);
+        Assert.Equal(1f, Alpha);
+        Assert.False(world.DrawUnderCover);
+
+        Engine.RunFrame(0.125);
+        Assert.Equal(1f, Alpha);
+        Assert.True(world.DrawUnderCover);
+
+        Engine.RunFrame(0.125);
+        Assert.True(Alpha < 1f);
+        Assert.False(world.DrawUnderCover);
+        RunChange(0.125);
+        Assert.False(world.DrawUnderCover);
     }
 
     [Fact]
