@@ -25,7 +25,17 @@ namespace GameScripts.Level.Data;
 /// detail X Z KIND [YAW]       (lamp, bush, crate, bollard, tree, barrel, snowman, palm, rock, bench)
 /// author NAME                 a player's level: who made it
 /// verified PROOF              a player's level: what its verification found
+/// gate X Z YAW LENGTH CLOSED OPEN [PHASE]
+///                             a post at X Z and an arm along its +X, down CLOSED s, up OPEN s
+/// crossing X Z YAW LENGTH WIDTH SPEED STYLE [PHASE]
+///                             a car driving round a loop LENGTH long and WIDTH wide centred on X Z
+/// pedestrian X Z YAW DISTANCE SPEED [PAUSE] [PHASE]
+///                             walks DISTANCE m along YAW and back, resting PAUSE s at each end
+/// pullout X Z YAW STYLE DISTANCE [PAUSE] [PHASE]
+///                             a car parked at X Z that backs DISTANCE m out of its bay and pulls back in
 /// </code>
+/// Moving things run on the level clock: PHASE seconds shift where in its cycle a thing starts, speeds are
+/// in m/s, times in seconds.
 /// A level must give its six zones the indices 0-5 once each, have exactly one spawn point and a flat
 /// bay: park holds the car in neutral without a brake, so a car would roll out of a sloped one. Every
 /// count, size and place is bounded (<see cref="LevelLimits"/>), and a cone may not stand inside
@@ -66,6 +76,9 @@ public static class LevelDataReader
         ["rock"] = 8,
         ["bench"] = 9,
     };
+
+    /// <summary>Metres a second a car backs out of its bay and pulls back in.</summary>
+    public const float PullOutSpeed = 1.2f;
 
     /// <summary>Reads a level; <paramref name="file"/> names it in every error.</summary>
     public static LevelData Parse(string file, int number, string text)
@@ -266,9 +279,46 @@ public static class LevelDataReader
             case "detail":
                 line.Expect(3, 4, "X Z KIND [YAW]");
                 return new(ObstacleKind.Detail, Place(line, line.Float(0), line.Float(1), line.Float(3, 0)), one, line.Enum(2, DetailKinds));
+            case "gate":
+                line.Expect(6, 7, "X Z YAW LENGTH CLOSED OPEN [PHASE]");
+                return new(ObstacleKind.Gate, Pose(line), new Vector3(line.Positive(3), 0.16f, 0.16f), 0)
+                {
+                    Motion = new GateMotion(line.Positive(4), line.Positive(5), line.Float(6, 0)),
+                };
+            case "crossing":
+                line.Expect(7, 8, "X Z YAW LENGTH WIDTH SPEED STYLE [PHASE]");
+                var loopLength = line.Positive(3);
+                var loopWidth = line.Positive(4);
+                if (loopWidth > loopLength)
+                {
+                    throw line.Error("a crossing loop must be longer than it is wide.");
+                }
+
+                return new(ObstacleKind.CrossingCar, Pose(line), new Vector3(loopLength, 0, loopWidth), (int)line.Enum(6, CarDataReader.Styles))
+                {
+                    Motion = new LoopMotion(loopLength, loopWidth / 2, line.Positive(5), line.Float(7, 0)),
+                };
+            case "pedestrian":
+                line.Expect(5, 7, "X Z YAW DISTANCE SPEED [PAUSE] [PHASE]");
+                return new(ObstacleKind.Pedestrian, Pose(line), new Vector3(0.5f, 1.7f, 0.4f), 0)
+                {
+                    Motion = new ShuttleMotion(line.Positive(3), line.Positive(4), Pause(line, 5, 1), line.Float(6, 0), FacesTravel: true),
+                };
+            case "pullout":
+                line.Expect(5, 7, "X Z YAW STYLE DISTANCE [PAUSE] [PHASE]");
+                return new(ObstacleKind.PullingOut, Pose(line), one, (int)line.Enum(3, CarDataReader.Styles))
+                {
+                    Motion = new ShuttleMotion(-line.Positive(4), PullOutSpeed, Pause(line, 5, 3), line.Float(6, 0), FacesTravel: false),
+                };
             default:
                 throw line.Error($"'{line.Keyword}' is not a level statement.");
         }
+    }
+
+    private static float Pause(DataLine line, int index, float fallback)
+    {
+        var seconds = line.Float(index, fallback);
+        return seconds >= 0 ? seconds : throw line.Error("a pause cannot be negative.");
     }
 
     private static GroundPose At(DataLine line, int index) => Place(line, line.Float(index), line.Float(index + 1), 0);

@@ -33,8 +33,15 @@ public static class StartCorridor
             case ObstacleKind.Ramp:
                 return null;
             case ObstacleKind.ParkedCar:
+            case ObstacleKind.PullingOut:
                 var car = garage.FirstOrDefault(c => c.Style == (CarStyle)obstacle.Variant) ?? garage[0];
                 return new GroundRect(at, yaw, car.Width / 2, car.Length / 2);
+            case ObstacleKind.Gate:
+                // The arm reaches out from its hinge along +X.
+                return new GroundRect(Flat(obstacle.Pose.ToWorld(new Vector3(obstacle.Size.X / 2, 0, 0))), yaw, obstacle.Size.X / 2, obstacle.Size.Z / 2);
+            case ObstacleKind.CrossingCar:
+                // The whole loop, with room for the car's width round it.
+                return new GroundRect(at, yaw, (obstacle.Size.X / 2) + 1, (obstacle.Size.Z / 2) + 1);
             default:
                 return new GroundRect(at, yaw, obstacle.Size.X / 2, obstacle.Size.Z / 2);
         }
