@@ -4,20 +4,19 @@ using TightSpot.Platform.Scenes;
 namespace GameScripts.Level;
 
 /// <summary>
-/// On a level's root: the level clock, seconds of play since the level was shown, advanced one fixed
-/// physics step at a time and held while the game is paused. It moves the level's moving things at the
-/// start of each step, so a run, its replay and the autopilot's look ahead all see the same world.
+/// On a level's root: moves the level's moving things to where the session's level clock says, at every
+/// fixed physics step after the session's own step. The clock runs in whole steps while the count-down
+/// does (engine on, no pause, not decided), so a run, its replay and the autopilot's look ahead all see
+/// the same world; before the engine starts everything stands where its cycle begins.
 /// </summary>
 public sealed class LevelClock : Component, IPhysicsStepper
 {
     private readonly List<MovingThing> things = [];
     private PhysicsWorld? steppedBy;
     private GameManager? session;
-    private long steps;
-    private float stepSeconds;
 
     /// <summary>Seconds on the level clock.</summary>
-    public double Seconds => steps * (double)stepSeconds;
+    public double Seconds => session?.LevelSeconds ?? 0;
 
     public IReadOnlyList<MovingThing> Things => things;
 
@@ -30,13 +29,6 @@ public sealed class LevelClock : Component, IPhysicsStepper
     public void FixedStep(float deltaTime)
     {
         session ??= Engine.FindWithTag("GameManager")?.GetComponent<GameManager>();
-        if (session is { pause: true })
-        {
-            return;
-        }
-
-        stepSeconds = deltaTime;
-        steps++;
         foreach (var thing in things)
         {
             thing.Place(Seconds);
@@ -46,7 +38,6 @@ public sealed class LevelClock : Component, IPhysicsStepper
     protected override void OnEnable()
     {
         steppedBy = PhysicsWorld.Of(Engine);
-        stepSeconds = steppedBy.FixedTimeStep;
         steppedBy.AddStepper(this);
     }
 

@@ -112,7 +112,7 @@ public sealed class MovingThingTests
     }
 
     [Fact]
-    public void The_level_clock_moves_a_gate_by_fixed_steps_and_holds_it_while_paused()
+    public void The_level_clock_moves_a_gate_by_fixed_steps_once_the_engine_runs_and_holds_it_while_paused()
     {
         using var resources = ResourceCopy.WithOwn("Levels");
         File.WriteAllText(Path.Combine(resources.Changeable, "level001.level"), Level("gate -1.5 -2 0 3 2 2"));
@@ -120,6 +120,11 @@ public sealed class MovingThingTests
         rig.Play(1);
         var clock = rig.Session.levelRoots[0].GetComponent<LevelClock>()!;
         var arm = Assert.Single(clock.Things);
+
+        // Before the engine starts the clock stands, and so does the arm.
+        rig.Frames(30);
+        Assert.Equal(0, clock.Seconds);
+        rig.StartEngine();
 
         // Uneven frames: the clock still counts whole physics steps.
         for (var i = 0; i < 90; i++)
@@ -130,6 +135,7 @@ public sealed class MovingThingTests
         var lifted = arm.GameObject.Rotation;
         var expected = arm.data!.PoseAt(clock.Seconds);
         Assert.True(clock.Seconds > 1.5, $"the clock stands at {clock.Seconds}");
+        Assert.Equal(rig.Session.ClockSteps * (double)TightSpot.Platform.Physics.PhysicsWorld.Of(rig.Engine).FixedTimeStep, clock.Seconds);
         Assert.Equal(expected.LiftDegrees, 2 * MathF.Acos(Math.Clamp(MathF.Abs(lifted.W), 0, 1)) * 180 / MathF.PI, 0.5f);
 
         rig.Session.PauseCanvasOpen();
