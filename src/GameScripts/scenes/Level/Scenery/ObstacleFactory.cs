@@ -47,7 +47,7 @@ public static class ObstacleFactory
                 o.Layer = CameraCullingDistance.DetailLayer;
                 break;
             case ObstacleKind.Gate:
-                Post(parent, data);
+                Post(parent, data, area);
                 Box(o, data.Size, 0).Center = new Vector3(data.Size.X / 2, 0, 0);
                 Moves(o, data, GateHinge);
                 break;
@@ -83,13 +83,13 @@ public static class ObstacleFactory
     }
 
     /// <summary>The gate's post, standing still beside the arm's hinge.</summary>
-    private static void Post(SceneObject parent, ObstacleData gate)
+    private static void Post(SceneObject parent, ObstacleData gate, LevelArea area)
     {
         var post = new SceneObject(parent.Engine, "Gate Post", parent);
         post.SetPositionAndRotation(gate.Pose.ToWorld(new Vector3(-0.2f, 0, 0)), gate.Pose.Rotation);
         Box(post, new Vector3(0.3f, 1.1f, 0.3f), 0.55f);
         Counts(post);
-        ObstacleLook.Dress(post, new ObstacleData(ObstacleKind.Pillar, gate.Pose, new Vector3(0.3f, 1.1f, 0.3f), 0), LevelArea.ParkingLot);
+        ObstacleLook.Dress(post, new ObstacleData(ObstacleKind.Pillar, gate.Pose, new Vector3(0.3f, 1.1f, 0.3f), 0), area);
     }
 
     private static HitFeedback Counts(SceneObject o)
