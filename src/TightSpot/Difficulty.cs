@@ -82,7 +82,11 @@ public sealed record Difficulty(int Level, double Needed, double InsideMargin, i
         var correlation = RankCorrelation(levels);
         var whole = binding && levels.Count == levelCount;
         var good = !whole || correlation >= WantedCorrelation;
-        Console.WriteLine(string.Create(inv, $"difficulty rank correlation with the level number {correlation:0.00} (wanted at least {WantedCorrelation:0.00})"));
+        if (levels.Count > 1)
+        {
+            Console.WriteLine(string.Create(inv, $"difficulty rank correlation with the level number {correlation:0.00} (wanted at least {WantedCorrelation:0.00})"));
+        }
+
         foreach (var (area, first, last) in AreaEnds(levels, areaOf))
         {
             var rising = last > first;
