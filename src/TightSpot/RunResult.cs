@@ -8,6 +8,11 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
 {
     private const char Separator = '\t';
 
+    /// <summary>The fields every line has; the view's figures and where a lost run stopped follow.</summary>
+    private const int Always = 12;
+
+    private const int ViewFields = 6;
+
     public string ToLine()
     {
         var o = Outcome;
@@ -36,13 +41,13 @@ public sealed record RunResult(AutopilotOutcome Outcome, double MachineSeconds)
             DirectionChanges = int.Parse(f[10], inv),
             WaitedSeconds = double.Parse(f[11], inv),
         };
-        if (f.Length >= 18 && ViewFigures.TryParse(f[12], out var view))
+        if (f.Length >= Always + ViewFields && ViewFigures.TryParse(f[Always], out var view))
         {
             outcome = outcome with { View = new ViewFigures(view, int.Parse(f[13], inv), double.Parse(f[14], inv), int.Parse(f[15], inv), double.Parse(f[16], inv), f[17]) };
         }
 
         // Where a lost run's car stood comes last, after the view's figures when there are any.
-        var stopped = outcome.View is null ? 10 : 16;
+        var stopped = outcome.View is null ? Always : Always + ViewFields;
         if (f.Length >= stopped + 2)
         {
             outcome = outcome with { StoppedAt = (double.Parse(f[stopped], inv), double.Parse(f[stopped + 1], inv)) };
