@@ -23,14 +23,22 @@ public static class KeyboardRuns
 
     public static HumanPace? Pace(bool keys) => keys ? HumanPace.Person : null;
 
-    public static void PrintAreaMedians(IReadOnlyList<RunResult> results, bool keys)
+    /// <summary>The area of each shipped level, read once.</summary>
+    public static Func<int, LevelArea> AreaOf()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Resources");
         using var log = new DebugLog(Path.GetTempPath(), toStandardError: false);
         var catalog = new LevelCatalog(new ResourceStore(folder, log));
+        var areas = Enumerable.Range(1, LevelCatalog.LevelCount).ToDictionary(n => n, n => catalog.Get(n).Area);
+        return n => areas[n];
+    }
+
+    public static void PrintAreaMedians(IReadOnlyList<RunResult> results, bool keys)
+    {
+        var areaOf = AreaOf();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(keys ? "area          median share of the time needed (keys)" : "area          median share of the time needed (wheel)");
-        foreach (var area in results.GroupBy(r => catalog.Get(r.Outcome.Level).Area).OrderBy(g => g.Key))
+        foreach (var area in results.GroupBy(r => areaOf(r.Outcome.Level)).OrderBy(g => g.Key))
         {
             var needed = area.Select(r => r.Outcome.Won ? 1 - r.Outcome.TimeLeftShare : 1).Order().ToList();
             var median = needed.Count % 2 == 1 ? needed[needed.Count / 2] : (needed[(needed.Count / 2) - 1] + needed[needed.Count / 2]) / 2;

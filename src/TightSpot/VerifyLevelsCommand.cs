@@ -7,11 +7,13 @@ using GameScripts.Level.Data;
 namespace TightSpot;
 
 /// <summary>
-/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report] [--keys]`: the autopilot plays every
-/// chosen level with the chosen cars, headless, in worker processes of this program; prints a table and fails
-/// unless every level is won with enough time left and few enough hits (and, with the view report, unless
-/// every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a recording;
-/// with `--keys` the autopilot drives with a person's keys at a person's pace (<see cref="KeyboardRuns"/>).
+/// `verify-levels [N|A-B] [--car ID|all] [--jobs N] [--replays DIR] [--view-report] [--keys] [--times FILE]`: the
+/// autopilot plays every chosen level with the chosen cars, headless, in worker processes of this program; prints a
+/// table and fails unless every level is won with enough time left and few enough hits (and, with the view report,
+/// unless every view keeps the bay in sight as its goal asks). With --replays each run is written to DIR as a
+/// recording; with `--keys` the autopilot drives with a person's keys at a person's pace (<see cref="KeyboardRuns"/>).
+/// It prints each level's <see cref="Difficulty"/> and how well it rises; `--times` writes the longest time each
+/// level took, from which the level forge sets the time limits.
 /// `--file F` verifies a player's level file.
 /// </summary>
 public static class VerifyLevelsCommand
@@ -31,6 +33,20 @@ public static class VerifyLevelsCommand
         }
 
         args = KeyboardRuns.Take(args, out var keys);
+        var timesAt = Array.IndexOf(args, "--times");
+        string? timesFile = null;
+        if (timesAt > 0)
+        {
+            if (timesAt + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("--times needs a file.");
+                return 2;
+            }
+
+            timesFile = args[timesAt + 1];
+            args = [.. args.Where((_, i) => i != timesAt && i != timesAt + 1)];
+        }
+
         if (args.Length > 1 && args[1] == WorkerFlag)
         {
             return Worker.Serve(Console.In, Console.Out, args.Length > 2 && args[2] != ViewReport.ViewFlag ? args[2] : null, ViewReport.ViewOf(args), keys: KeyboardRuns.Pace(keys));
@@ -93,7 +109,13 @@ public static class VerifyLevelsCommand
         Print(results, clock.Elapsed.TotalSeconds);
         KeyboardRuns.PrintAreaMedians(results, keys);
         var viewsMet = !viewReport || ViewReport.Print(results.Concat(otherViews), Console.Out);
-        return results.All(Passes) && results.Count == runs.Count && viewsMet ? 0 : 1;
+        var curve = Difficulty.Report(results, KeyboardRuns.AreaOf(), LevelCatalog.LevelCount, binding: keys);
+        if (timesFile is not null)
+        {
+            WriteTimes(timesFile, results, keys);
+        }
+
+        return results.All(Passes) && results.Count == runs.Count && viewsMet && curve ? 0 : 1;
     }
 
     public static bool Passes(RunResult r) => r.Outcome.Won && r.Outcome.TimeLeftShare >= LeastTimeShare && r.Outcome.Hits <= MostHits;
@@ -105,6 +127,14 @@ public static class VerifyLevelsCommand
         var widest = cars.MaxBy(c => c.Width)!.Id;
         var longest = cars.MaxBy(c => c.Length)!.Id;
         return new[] { shortest, widest, longest }.Distinct().ToList();
+    }
+
+    /// <summary>Per level the longest time a won run needed, in seconds.</summary>
+    private static void WriteTimes(string file, IReadOnlyList<RunResult> results, bool keys)
+    {
+        var lines = results.Where(r => r.Outcome.Won).GroupBy(r => r.Outcome.Level).OrderBy(g => g.Key)
+            .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Max(r => r.Outcome.TimeLimit - r.Outcome.TimeLeft):0.0}"));
+        File.WriteAllLines(file, [$"# the longest time each level took the autopilot ({(keys ? "keys" : "wheel")}), seconds", .. lines]);
     }
 
     private static void Progress(int done, int total, RunResult last) =>

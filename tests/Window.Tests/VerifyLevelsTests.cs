@@ -22,6 +22,27 @@ public sealed class VerifyLevelsTests
         Assert.Equal(passes, VerifyLevelsCommand.Passes(new RunResult(outcome, 1)));
     }
 
+    // A worker's line carries every figure back: with and without the view's, with and without where a lost run stopped.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_run_reads_back_from_its_worker_line_as_it_was(bool withView, bool lost)
+    {
+        var outcome = new AutopilotOutcome(41, 12, !lost, 60, 21.5, 1, 0.25, 3, "went round")
+        {
+            DirectionChanges = 4,
+            WaitedSeconds = 2.5,
+            View = withView ? new ViewFigures(CameraMode.TopDown, 900, 0.01, 120, 0.98, "Pillar") : null,
+            StoppedAt = lost ? (3.5, -7.25) : null,
+        };
+
+        var read = RunResult.Parse(new RunResult(outcome, 1.75).ToLine());
+
+        Assert.Equal(new RunResult(outcome, 1.75), read);
+    }
+
     [Fact]
     public async Task The_built_program_verifies_two_levels_in_worker_processes_and_prints_their_table()
     {

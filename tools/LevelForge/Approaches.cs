@@ -15,6 +15,21 @@ public enum Approach
     Containers,
     SandRuts,
     Dunes,
+
+    /// <summary>A barrier arm across the only gap, lifting and lowering on a cycle.</summary>
+    BoomGate,
+
+    /// <summary>Two barrier arms one after the other, out of step: through the first, wait for the second.</summary>
+    TwinGates,
+
+    /// <summary>A car driving round a loop that crosses the lane twice.</summary>
+    CrossTraffic,
+
+    /// <summary>People walking to and fro across the lane.</summary>
+    Zebra,
+
+    /// <summary>A row of parked cars beside the lane, one of which backs out into it and pulls back in.</summary>
+    PullOut,
 }
 
 /// <summary>
@@ -33,11 +48,47 @@ public static class Approaches
     public static float SpawnZ(Approach approach) =>
         approach is Approach.Slalom or Approach.Chicane or Approach.Containers or Approach.Island ? -20.8f : -18f;
 
+    /// <summary>Whether the approach has something that moves.</summary>
+    public static bool Moves(Approach approach) => approach >= Approach.BoomGate;
+
     public static void Lay(Course c, Approach approach, float ease, float height)
     {
         var tight = 1 - ease;
         switch (approach)
         {
+            case Approach.BoomGate:
+                BoomGate(c, -7, Shift(c, 2f), c.WidestCar + 1.0f + (1.2f * ease), tight, c.Random.Range(0, 8));
+                break;
+            case Approach.TwinGates:
+                var first = c.Random.Range(0, 8);
+                // Straight in line and a little wider than a lone gate: the test is the timing.
+                BoomGate(c, -11.2f, 0, c.WidestCar + 1.4f + (1.2f * ease), tight, first);
+                BoomGate(c, -2.8f, 0, c.WidestCar + 1.4f + (1.2f * ease), tight, first + 4.5f);
+                break;
+            case Approach.CrossTraffic:
+                CrossTraffic(c, tight);
+                break;
+            case Approach.Zebra:
+                // Late on a second walker comes the other way in step, so the two meet in the middle.
+                var walk = MathF.Round(1.0f + (0.4f * tight), 2);
+                var start = MathF.Round(c.Random.Range(0, 6), 1);
+                c.Pedestrian(-4.5f, -8.4f, 90, 9, walk, 1.5f, start);
+                if (tight > 0.45f)
+                {
+                    c.Pedestrian(4.5f, -7.4f, -90, 9, walk, 1.5f, start);
+                }
+
+                foreach (var x in (ReadOnlySpan<float>)[-5.6f, 5.6f])
+                {
+                    c.Detail(x, -9.4f, "bollard", margin: 0);
+                    c.Detail(x, -6.4f, "bollard", margin: 0);
+                }
+
+                Cones(c, -12.5f, -3.5f, 4.2f);
+                break;
+            case Approach.PullOut:
+                PullOutRow(c, tight);
+                break;
             case Approach.Lane:
                 for (var z = -13f; z < To; z += 3.5f)
                 {
@@ -164,6 +215,55 @@ public static class Approaches
             var piece = MathF.Min(Length, side * (x - end));
             c.Wall(x - (side * piece / 2), z, 0, piece, 2.6f, 2.44f);
             x -= side * piece;
+        }
+    }
+
+    /// <summary>A gap in a barrier line with posts either side and an arm that closes it, down for longer as the course tightens.</summary>
+    private static void BoomGate(Course c, float z, float x, float gap, float tight, float phase)
+    {
+        Gate(c, z, x, gap, posts: true);
+        c.Gate(x - (gap / 2), z, gap, 3.5f + (2.5f * tight), 6.5f - (1.5f * tight), MathF.Round(phase, 1));
+    }
+
+    /// <summary>A loop of road across the lane with a car going round it, faster late on. Kerbs show the road's edges.</summary>
+    private static void CrossTraffic(Course c, float tight)
+    {
+        const float Z = -8.5f;
+        const float Length = 24f;
+        const float Width = 5f;
+        // One car: two would leave no gap a careful driver could take at once across both lines.
+        var speed = MathF.Round(2.5f + (0.9f * tight), 1);
+        var lap = ((2 * (Length - Width)) + (MathF.PI * Width)) / speed;
+        c.Crossing(0, Z, Length, Width, speed, MathF.Round(c.Random.Range(0, lap), 1));
+
+        foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            c.Kerb(side * 8.2f, Z - (Width / 2) - 1.4f, 0, 8.6f);
+            c.Kerb(side * 8.2f, Z + (Width / 2) + 1.4f, 0, 8.6f);
+        }
+    }
+
+    /// <summary>Cars parked nose-in beside the lane; one backs out into it now and then. Cones keep the lane's far side.</summary>
+    private static void PullOutRow(Course c, float tight)
+    {
+        var side = c.Random.Next(2) == 0 ? -1 : 1;
+        var mover = 1 + c.Random.Next(2);
+        for (var i = 0; i < 4; i++)
+        {
+            var at = new System.Numerics.Vector2(side * 5.8f, -12.6f + (i * 2.8f));
+            if (i == mover)
+            {
+                c.PullOut(at, side * 90, MathF.Round(3.2f + (0.6f * tight), 1), 3.5f, MathF.Round(c.Random.Range(0, 10), 1));
+            }
+            else
+            {
+                c.Parked(at, side * 90);
+            }
+        }
+
+        for (var z = -12.5f; z < To; z += 3f)
+        {
+            c.Cone(-side * 2.8f, z);
         }
     }
 

@@ -137,6 +137,39 @@ public sealed class Course(Random random, IReadOnlyList<CarData> garage)
         lines.AppendLine(CultureInfo.InvariantCulture, $"parked {F(at.X)} {F(at.Y)} {F(yaw)} {style}");
     }
 
+    /// <summary>A barrier arm hinged at (<paramref name="x"/>, <paramref name="z"/>) reaching <paramref name="length"/> m along +X, down and up on a cycle.</summary>
+    public void Gate(float x, float z, float length, float closed, float open, float phase)
+    {
+        Line("gate", x, z, 0, length, closed, open, phase);
+        keepClear.Add((new Footprint(new(x + (length / 2), z), 0, (length / 2) - 0.05f, 0.1f), "the gate's arm"));
+    }
+
+    /// <summary>A car driving round a loop across the lane, centred at (<paramref name="x"/>, <paramref name="z"/>), its long axis along X.</summary>
+    public void Crossing(float x, float z, float length, float width, float speed, float phase)
+    {
+        var style = ParkedStyles[random.Next(ParkedStyles.Length)];
+        var car = garage.First(c => CarDataReader.Styles[style] == c.Style);
+        lines.AppendLine(CultureInfo.InvariantCulture, $"crossing {F(x)} {F(z)} 0 {F(length)} {F(width)} {F(speed)} {style} {F(phase)}");
+        keepClear.Add((new Footprint(new(x, z), 90, (width / 2) + (car.Width / 2) + 0.2f, (length / 2) + 0.2f), "the crossing car's road"));
+    }
+
+    /// <summary>A walker going <paramref name="distance"/> m along +X (<paramref name="yaw"/> 90) or −X (−90) from (<paramref name="x"/>, <paramref name="z"/>) and back.</summary>
+    public void Pedestrian(float x, float z, float yaw, float distance, float speed, float pause, float phase)
+    {
+        Line("pedestrian", x, z, yaw, distance, speed, pause, phase);
+        keepClear.Add((new Footprint(new(x + (MathF.Sign(yaw) * distance / 2), z), 90, 0.5f, (distance / 2) + 0.4f), "the walker's crossing"));
+    }
+
+    /// <summary>A car parked at <paramref name="at"/> facing <paramref name="yaw"/> that backs <paramref name="distance"/> m out and pulls back in.</summary>
+    public void PullOut(Vector2 at, float yaw, float distance, float pause, float phase)
+    {
+        var style = ParkedStyles[random.Next(ParkedStyles.Length)];
+        var car = garage.First(c => CarDataReader.Styles[style] == c.Style);
+        lines.AppendLine(CultureInfo.InvariantCulture, $"pullout {F(at.X)} {F(at.Y)} {F(yaw)} {style} {F(distance)} {F(pause)} {F(phase)}");
+        var home = new Footprint(at, yaw, car.Width / 2, car.Length / 2);
+        keepClear.Add((new Footprint(home.ToWorld(0, -distance / 2), yaw, car.Width / 2, (car.Length + distance) / 2), "the way of the car pulling out"));
+    }
+
     public void Detail(float x, float z, string kind, float margin = 0.5f)
     {
         if (IsFree(Footprint.Circle(new(x, z), 0.6f), margin))

@@ -1,5 +1,9 @@
 // Writes the 100 level files of Tight Spot and reads each one back with the game's own reader.
 // Run from the repository root:  dotnet run --project tools/LevelForge [-- OUTPUT_FOLDER]
+// Time limits come from tools/LevelForge/key-times.txt, the longest each level took the autopilot on
+// person's keys; after a change of courses, forge, then write that file with
+//   dotnet run --project src/TightSpot -- verify-levels --keys --times tools/LevelForge/key-times.txt
+// and forge again.
 using System.Globalization;
 using System.Text;
 using GameScripts.Data;
@@ -12,17 +16,13 @@ var garage = CarDataReader.Parse(carsFile, File.ReadAllText(carsFile)).Cars;
 Directory.CreateDirectory(outDir);
 
 var names = new HashSet<string>(StringComparer.Ordinal);
-var courses = new HashSet<(LevelArea, Plan)>();
+var acts = new List<CourseActs>();
+var keyTimes = KeyTimes.Read(Path.Combine("tools", "LevelForge", "key-times.txt"));
 var unfairStarts = new List<string>();
 for (var n = 1; n <= Plans.Levels.Length; n++)
 {
     var plan = Plans.Levels[n - 1];
     var area = Plans.AreaOf(n);
-    if (!courses.Add((area, plan)))
-    {
-        throw new InvalidOperationException($"level {n} repeats a course of its area: {plan}.");
-    }
-
     var name = Plans.Name(plan);
     if (!names.Add(name) && !names.Add(name += Plans.Setting(area)))
     {
@@ -30,8 +30,10 @@ for (var n = 1; n <= Plans.Levels.Length; n++)
     }
 
     var file = $"level{n:000}.level";
-    var text = LevelText.Forge(n, area, plan, name, garage);
-    foreach (var o in StartCorridor.Blocking(LevelDataReader.Parse(file, n, text), garage))
+    var text = LevelText.Forge(n, area, plan, name, garage, keyTimes.GetValueOrDefault(n));
+    var level = LevelDataReader.Parse(file, n, text);
+    acts.Add(CourseActs.Of(level, text));
+    foreach (var o in StartCorridor.Blocking(level, garage))
     {
         unfairStarts.Add(string.Create(CultureInfo.InvariantCulture, $"level {n} ({name}): a {o.Kind} at ({o.Pose.Position.X}, {o.Pose.Position.Z})"));
     }
@@ -45,16 +47,19 @@ if (unfairStarts.Count > 0)
     throw new InvalidOperationException($"{unfairStarts.Count} solid things stand within {StartCorridor.Length} m straight ahead of the longest car's nose at the start:\n" + string.Join("\n", unfairStarts));
 }
 
+var dull = CourseVariety.Problems(acts).ToList();
+if (dull.Count > 0)
+{
+    throw new InvalidOperationException("The courses break the variety rules:\n" + string.Join("\n", dull));
+}
+
 Console.WriteLine($"Wrote {Plans.Levels.Length} levels to {outDir}");
 
 internal static class LevelText
 {
     private static readonly string[] AreaNames = ["parking-lot", "city-street", "car-park", "harbour", "desert", "snowy-night"];
 
-    // Limits set from the autopilot's drives where the rule gave far more time than the course needs.
-    private static readonly Dictionary<int, float> TunedLimits = new() { [61] = 42, [76] = 36, [91] = 32 };
-
-    public static string Forge(int n, LevelArea area, Plan plan, string name, IReadOnlyList<CarData> garage)
+    public static string Forge(int n, LevelArea area, Plan plan, string name, IReadOnlyList<CarData> garage, float keyTime)
     {
         var t = (n - 1) / 99f;
         var local = area == LevelArea.ParkingLot ? (n - 1) / 24f : ((n - 26) % 15) / 14f;
@@ -85,15 +90,19 @@ internal static class LevelText
             throw new InvalidOperationException($"level {n} ({name}): " + string.Join("; ", problems));
         }
 
-        var time = TunedLimits.TryGetValue(n, out var tuned) ? tuned
-            : 64 - (26 * t) - (6 * local) + Extra(plan) + (area is LevelArea.Desert or LevelArea.SnowyNight ? 6 : 0);
+        // The share of the limit the keys' slowest drive takes: a little over a quarter on level 1, at most a half at
+        // every area's start (three stars for a new player), rising through each area and over the game to
+        // more than two thirds on level 100, where only a clean drive is in time.
+        var needed = 0.28f + (0.16f * local) + (0.25f * t);
+        var time = keyTime > 0 ? MathF.Ceiling(keyTime / needed)
+            : 64 - (26 * t) - (6 * local) + Extra(plan) + (area is LevelArea.Desert or LevelArea.SnowyNight ? 6 : 0) + (Approaches.Moves(plan.Approach) ? 30 : 0);
         var coins = 20 + (int)MathF.Round(80 * t) + (n % 10 == 0 ? 10 : 0);
         var diamonds = 1 + (n / 20) + (n % 10 == 0 ? 2 : 0);
         var header = new StringBuilder();
         header.AppendLine(CultureInfo.InvariantCulture, $"# Tight Spot level {n}: {plan.Approach} then {plan.Bay}");
         header.AppendLine(CultureInfo.InvariantCulture, $"name {name}");
         header.AppendLine(CultureInfo.InvariantCulture, $"area {AreaNames[(int)area]}");
-        header.AppendLine(CultureInfo.InvariantCulture, $"time {MathF.Round(Math.Max(30, time))}");
+        header.AppendLine(CultureInfo.InvariantCulture, $"time {MathF.Round(Math.Max(20, time))}");
         header.AppendLine(CultureInfo.InvariantCulture, $"coins {coins}");
         header.AppendLine(CultureInfo.InvariantCulture, $"diamonds {diamonds}");
         return header.Append(course.Text).ToString();
@@ -116,6 +125,7 @@ internal static class LevelText
         {
             Approach.Lane => 0,
             Approach.Slalom or Approach.Chicane or Approach.Island or Approach.Containers => 9,
+            Approach.BoomGate or Approach.TwinGates or Approach.CrossTraffic or Approach.Zebra or Approach.PullOut => 12,
             _ => 6,
         };
         return bay + approach;
@@ -153,5 +163,29 @@ internal static class LevelText
             var z = -22f + (i / 2 * 6.2f);
             c.Detail(x, z, kinds[i % kinds.Length]);
         }
+    }
+}
+
+/// <summary>The key autopilot's longest time per level, from lines "LEVEL SECONDS".</summary>
+internal static class KeyTimes
+{
+    public static Dictionary<int, float> Read(string file)
+    {
+        var times = new Dictionary<int, float>();
+        if (!File.Exists(file))
+        {
+            return times;
+        }
+
+        foreach (var line in File.ReadAllLines(file))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 2 && !line.StartsWith('#'))
+            {
+                times[int.Parse(words[0], CultureInfo.InvariantCulture)] = float.Parse(words[1], CultureInfo.InvariantCulture);
+            }
+        }
+
+        return times;
     }
 }

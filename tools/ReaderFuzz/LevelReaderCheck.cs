@@ -66,6 +66,10 @@ internal sealed class LevelReaderCheck : IReaderCheck
             kerb 6 2 0 3
             ramp 9 -6 0 3 4 0.3
             detail 12 2 bush 45
+            gate -2 -8 0 3.5 4 5 1
+            crossing 0 -2 0 20 5 3 taxi 2
+            pedestrian -4.5 6 90 9 1.2 1.5 0.5
+            pullout 6 10 90 suv 3.5 3 1
             """;
         Directory.CreateDirectory(directory);
         System.IO.File.WriteAllText(Path.Combine(directory, "every-kind.level"), LevelDataWriter.Write(LevelDataReader.Parse(File, 0, Course)));

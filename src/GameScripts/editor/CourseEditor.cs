@@ -287,12 +287,17 @@ public sealed class CourseEditor : Component
         var input = Engine.Input;
         bool Pressed(Key key) => input.WasPressed(key);
         var step = Step;
-        for (var i = 0; i <= ThingDefaults.Palette.Count && i < 10; i++)
+        for (var i = 0; i < Math.Min(ThingDefaults.Palette.Count, ThingDefaults.KeyedKinds); i++)
         {
-            if (Pressed(Key.Digit1 + i) || (i == ThingDefaults.Palette.Count && Pressed(Key.Digit0)))
+            if (Pressed(Key.Digit1 + i))
             {
                 Pick(i);
             }
+        }
+
+        if (Pressed(Key.Digit0))
+        {
+            Pick(ThingDefaults.Palette.Count);
         }
 
         (Key Key, Action Act)[] actions =
@@ -524,6 +529,8 @@ public sealed class CourseEditor : Component
     public static string KindName(ObstacleKind kind) => kind switch
     {
         ObstacleKind.ParkedCar => "PARKED CAR",
+        ObstacleKind.CrossingCar => "CROSSING CAR",
+        ObstacleKind.PullingOut => "PULLING OUT",
         _ => kind.ToString().ToUpperInvariant(),
     };
 

@@ -10,6 +10,9 @@ namespace GameScripts.Editor;
 /// </summary>
 public static class ThingDefaults
 {
+    /// <summary>The kinds picked with the keys 1-9; 0 is pick and move, the rest are picked on the panel.</summary>
+    public const int KeyedKinds = 9;
+
     /// <summary>The palette: every kind of the format, in its order.</summary>
     public static IReadOnlyList<ObstacleKind> Palette { get; } = Enum.GetValues<ObstacleKind>();
 
@@ -26,6 +29,10 @@ public static class ThingDefaults
             ObstacleKind.Kerb => "kerb X Z 0 3",
             ObstacleKind.Ramp => "ramp X Z 0 3 4 0.3",
             ObstacleKind.Detail => "detail X Z bush 0",
+            ObstacleKind.Gate => "gate X Z 0 3.5 4 5",
+            ObstacleKind.CrossingCar => "crossing X Z 0 12 5 3 taxi",
+            ObstacleKind.Pedestrian => "pedestrian X Z 90 6 1.2 1.5",
+            ObstacleKind.PullingOut => "pullout X Z 0 sedan 3.5",
             _ => null,
         };
         return text is null ? null : Read(text) with { Pose = pose };
@@ -37,7 +44,7 @@ public static class ThingDefaults
         var s = thing.Size;
         var size = thing.Kind switch
         {
-            ObstacleKind.Barrier or ObstacleKind.Kerb => across ? s : s with { X = s.X + step },
+            ObstacleKind.Barrier or ObstacleKind.Kerb or ObstacleKind.Gate => across ? s : s with { X = s.X + step },
             ObstacleKind.Wall => across ? s with { Z = s.Z + (step / 4) } : s with { X = s.X + step },
             ObstacleKind.Pillar => s with { X = s.X + (step / 4), Z = s.Z + (step / 4) },
             ObstacleKind.Ramp => across ? s with { X = s.X + step } : s with { Z = s.Z + step },
@@ -49,7 +56,7 @@ public static class ThingDefaults
     /// <summary>The next style of a parked car or kind of a detail.</summary>
     public static ObstacleData NextVariant(ObstacleData thing) => thing.Kind switch
     {
-        ObstacleKind.ParkedCar => thing with { Variant = Next(CarDataReader.Styles.Values.Select(v => (int)v).ToList(), thing.Variant) },
+        ObstacleKind.ParkedCar or ObstacleKind.CrossingCar or ObstacleKind.PullingOut => thing with { Variant = Next(CarDataReader.Styles.Values.Select(v => (int)v).ToList(), thing.Variant) },
         ObstacleKind.Detail => thing with { Variant = Next(LevelDataReader.DetailKinds.Values.ToList(), thing.Variant) },
         _ => thing,
     };

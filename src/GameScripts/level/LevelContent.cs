@@ -55,9 +55,13 @@ public sealed class LevelContent : Component
         }
 
         var obstacles = new SceneObject(Engine, "Obstacles", GameObject);
+        var levelClock = GameObject.AddComponent<LevelClock>();
         foreach (var obstacle in Data.Obstacles)
         {
-            ObstacleFactory.Build(obstacles, obstacle, Data.Area);
+            if (ObstacleFactory.Build(obstacles, obstacle, Data.Area).GetComponent<MovingThing>() is { } thing)
+            {
+                levelClock.Add(thing);
+            }
         }
 
         LevelLook.Dress(GameObject, Data);

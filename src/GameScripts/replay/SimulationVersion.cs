@@ -6,5 +6,5 @@ namespace GameScripts.Replay;
 /// </summary>
 public static class SimulationVersion
 {
-    public const int Current = 2;
+    public const int Current = 3;
 }

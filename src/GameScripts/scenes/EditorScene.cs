@@ -24,6 +24,9 @@ public static class EditorScene
 
     private const float SideWidth = 600;
 
+    /// <summary>The palette's height between its title and the hint at its foot.</summary>
+    private const float PaletteRoom = 770;
+
     public static void Build(Engine engine)
     {
         var camera = new SceneObject(engine, "Camera").AddComponent<Camera>();
@@ -67,18 +70,27 @@ public static class EditorScene
         Label(panel, "Title", "EditorPlace", "PLACE", 40, White, Top, new Vector2(0, 14), new Vector2(280, 56));
         var kinds = ThingDefaults.Palette;
         var buttons = new List<Button>();
+
+        // Every kind and PICK / MOVE share the panel above its hint, as tall as they fit.
+        var step = MathF.Min(88, PaletteRoom / (kinds.Count + 1));
+        var size = new Vector2(268, step - 10);
+        var font = step < 70 ? 22 : 26;
         for (var i = 0; i <= kinds.Count; i++)
         {
             var index = i;
             var (id, label) = i < kinds.Count ? (KindTextId(kinds[i]), CourseEditor.KindName(kinds[i])) : ("EditorPickMove", "PICK / MOVE");
-            var at = new Vector2(0, 80 + (i * 88));
+            var at = new Vector2(0, 80 + (i * step));
             var colour = i < kinds.Count ? CardColor : Grey;
             var button = id.Length > 0
-                ? Button(panel, "Tool" + i, id, label, colour, Top, at, new Vector2(268, 78), () => editor.Pick(index), 26)
-                : SymbolButton(panel, "Tool" + i, label, colour, Top, at, new Vector2(268, 78), () => editor.Pick(index), 26);
+                ? Button(panel, "Tool" + i, id, label, colour, Top, at, size, () => editor.Pick(index), font)
+                : SymbolButton(panel, "Tool" + i, label, colour, Top, at, size, () => editor.Pick(index), font);
             button.GetComponent<Image>()!.OutlineColor = Gold;
             buttons.Add(button);
-            Hint(panel, i < kinds.Count ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0", new Vector2(6, at.Y - 8));
+            var key = i == kinds.Count ? "0" : i < ThingDefaults.KeyedKinds ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+            if (key is not null)
+            {
+                Hint(panel, key, new Vector2(6, at.Y - 8));
+            }
         }
 
         editor.paletteButtons = [.. buttons];

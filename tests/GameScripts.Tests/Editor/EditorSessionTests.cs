@@ -15,7 +15,7 @@ public sealed class EditorSessionTests
         var placed = 0;
         foreach (var kind in ThingDefaults.Palette)
         {
-            Assert.True(session.Place(kind, new Vector2(-10 + (placed * 2.6f), 3.13f), fine: false), session.Refusal);
+            Assert.True(session.Place(kind, new Vector2(-13 + (placed * 2.3f), 3.13f), fine: false), session.Refusal);
             placed++;
         }
 

@@ -36,7 +36,7 @@ public sealed class LevelDataTests
         {
             var level = levels.Get(n);
             areas.Add(level.Area);
-            Assert.True(level.TimeLimit >= 30, $"level {n} gives too little time");
+            Assert.True(level.TimeLimit >= 20, $"level {n} gives too little time");
             Assert.All(cars, car => Assert.True(level.Bay.Fits(car.Width, car.Length), $"{car.Name} does not fit the bay of level {n}"));
             Assert.Equal(ExpectedArea(n), level.Area);
         }

@@ -41,7 +41,28 @@ public sealed class LevelLimitsTests
         { "zone 0 front-left", "line 14: a bay has six zones" },
         { "time 1e30", "line 14: a level gives at most 600 s" },
         { "coins 2000000000", "line 14: a level pays at most 10000 coins" },
+        { "gate 0 0 0 50 4 5", "line 14: a gate's arm is at most 8 m long" },
+        { "gate 0 0 0 3 1e9 5", "line 14: a gate stays down at most 120 s" },
+        { "crossing 0 0 0 20 4 1e6 sedan", "line 14: a speed is at most 15 m/s" },
+        { "crossing 10 0 0 20 4 3 sedan", "line 14: the crossing reaches (20, -2), outside the course" },
+        { "pedestrian 0 0 0 4 1 1 1e9", "line 14: a phase is at most 600 s either way" },
+        { "pedestrian 0 20 0 10 1", "line 14: the pedestrian reaches (0, 30), outside the course" },
+        { "pullout 0 0 0 sedan 3 1e9", "line 14: a pause is at most 120 s" },
+        { "pullout 0 0 0 sedan 100", "line 14: a car pulls out at most 8 m" },
+        { Repeat(30, i => $"pedestrian {Spread(i).X} {Spread(i).Z} 0 1 1"), "line 38: a level holds at most 24 moving things" },
     };
+
+    [Fact]
+    public void EveryMovingThingWritesAndReadsBackTheSame()
+    {
+        var text = Head + "gate -2 -4 0 3.5 4.5 5.5 2.25\ncrossing 0 2 0 20 5 3.1 taxi 6.3\npedestrian -4.5 -1 90 9 1.2 1.5 0.9\npullout 5.8 3 90 suv 3.5 3.5 1.4\n";
+        var level = LevelDataReader.Parse("mine.level", 0, text);
+
+        var again = LevelDataReader.Parse("mine.level", 0, LevelDataWriter.Write(level));
+
+        Assert.Equal(level.Obstacles, again.Obstacles);
+        Assert.All(again.Obstacles, o => Assert.NotNull(o.Motion));
+    }
 
     [Theory]
     [MemberData(nameof(Hostile))]

@@ -39,6 +39,7 @@ public sealed class Autopilot
     private readonly FirstDriveTip? tip;
     private readonly CarView view;
     private readonly int settleFrames;
+    private readonly double frameSeconds;
 
     // How far over the wanted speed the brake comes on: a key brakes hard for at least a tenth of a second, so keys let the car roll down instead.
     private readonly double brakeOver;
@@ -49,6 +50,7 @@ public sealed class Autopilot
     private readonly HybridAStar planner;
     private readonly PlanarPose[] goals;
     private readonly double timeLimit;
+    private readonly TrafficWatch? traffic;
 
     private Phase phase = Phase.Start;
     private DrivePath? path;
@@ -58,12 +60,15 @@ public sealed class Autopilot
     private int stuckFrames;
     private int plans;
     private int corrections;
+    private int directionChanges;
+    private int lastDirection;
     private string note = string.Empty;
 
     /// <summary>An autopilot for the shown level; with <paramref name="keys"/> it drives with keys at that pace, played at <paramref name="frameSeconds"/> a frame.</summary>
     public Autopilot(GameManager session, HumanPace? keys = null, double frameSeconds = AutopilotRun.FrameSeconds)
     {
         this.session = session;
+        this.frameSeconds = frameSeconds;
         car = session.Cars[session.carID];
         var vehicle = car.GetComponent<VehicleController>() ?? throw new InvalidOperationException("The shown car has no vehicle.");
         var controls = session.controllerCanvas?.GetComponent<MobileController>();
@@ -95,6 +100,10 @@ public sealed class Autopilot
         var centre = PlanarPose.Of(bay.Pose);
         goals = [geometry.RearAxleOf(centre), geometry.RearAxleOf(centre with { Heading = PlanarPose.Wrap(centre.Heading + Math.PI) })];
         timeLimit = session.gameTime;
+        if (root.GetComponent<LevelClock>() is { } clock)
+        {
+            traffic = new TrafficWatch(clock, geometry, keys is null ? 0.5 : 0.5 + (2 * keys.ReactionSeconds));
+        }
     }
 
     private enum Phase
@@ -114,6 +123,9 @@ public sealed class Autopilot
 
     /// <summary>Where the car's centre stands now.</summary>
     public (double X, double Z) CarSpot => (car.Position.X, car.Position.Z);
+
+    /// <summary>Seconds spent holding back for moving things.</summary>
+    public double WaitedSeconds { get; private set; }
 
     /// <summary>The path being followed, for a designer watching.</summary>
     public DrivePath? Path => path;
@@ -227,6 +239,12 @@ public sealed class Autopilot
     private void BeginLeg()
     {
         tracker = new PathTracker(geometry, path!.Legs[legIndex], lookahead, cruiseShare);
+        if (lastDirection != 0 && tracker.Leg.Direction != lastDirection)
+        {
+            directionChanges++;
+        }
+
+        lastDirection = tracker.Leg.Direction;
         hands.Lever(tracker.Leg.Direction > 0 ? 0 : 2);
         phase = Phase.Shift;
         waitFrames = 0;
@@ -274,6 +292,15 @@ public sealed class Autopilot
         {
             phase = Phase.Stop;
             Stop(speed);
+            return;
+        }
+
+        if (traffic is not null && traffic.ShouldWait(tracker.Leg, tracker.Nearest, view.SeenSpeed, tracker.Cruise))
+        {
+            // Something will cross the way ahead: hold back until it has gone by.
+            hands.Pedals(false, true);
+            stuckFrames = 0;
+            WaitedSeconds += frameSeconds;
             return;
         }
 
@@ -344,6 +371,8 @@ public sealed class Autopilot
         Outcome = new AutopilotOutcome(session.levelID, session.carID, won, timeLimit, session.gameTime, (int)session.gameCollision, InsideMargin(CarPose()), plans, why)
         {
             StoppedAt = won ? null : CarSpot,
+            DirectionChanges = directionChanges,
+            WaitedSeconds = WaitedSeconds,
         };
     }
 }

@@ -15,6 +15,12 @@ public sealed record AutopilotOutcome(
     /// <summary>Where the car stood when a lost run ended, to show where it got stuck.</summary>
     public (double X, double Z)? StoppedAt { get; init; }
 
+    /// <summary>Times the car changed between driving forward and backing up.</summary>
+    public int DirectionChanges { get; init; }
+
+    /// <summary>Seconds the car held back for moving things.</summary>
+    public double WaitedSeconds { get; init; }
+
     /// <summary>Share of the time limit still on the clock, 0 to 1.</summary>
     public double TimeLeftShare => TimeLimit > 0 ? Math.Max(0, TimeLeft) / TimeLimit : 0;
 

@@ -6,7 +6,8 @@ namespace GameScripts.Level.Autopilot;
 
 /// <summary>
 /// The solid things of a level as rectangles on the ground: every box collider of the shown level root
-/// that stands up from the ground and reaches below a car's roof. Ramps and triggers are not in it.
+/// that stands up from the ground and reaches below a car's roof. Ramps, triggers and moving things are
+/// not in it: the autopilot meets those in time, not in its plan.
 /// </summary>
 public sealed class CourseMap
 {
@@ -48,7 +49,7 @@ public sealed class CourseMap
         var boxes = new List<OrientedBox>();
         foreach (var collider in levelRoot.GetComponentsInChildren<BoxCollider>())
         {
-            if (collider.IsTrigger)
+            if (collider.IsTrigger || collider.GameObject.GetComponent<MovingThing>() is not null)
             {
                 continue;
             }

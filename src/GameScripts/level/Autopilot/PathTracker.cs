@@ -21,6 +21,12 @@ public sealed class PathTracker(CarGeometry car, PathLeg leg, double lookaheadBa
 
     public PathLeg Leg { get; } = leg;
 
+    /// <summary>Index of the leg's point nearest the car at the last step.</summary>
+    public int Nearest => nearest;
+
+    /// <summary>Speed the car keeps along this leg away from its ends, m/s.</summary>
+    public double Cruise => (Leg.Direction > 0 ? ForwardSpeed : ReverseSpeed) * cruiseShare;
+
     /// <summary>Distance from the path's line at the nearest point, metres.</summary>
     public double CrossTrack { get; private set; }
 
@@ -65,8 +71,7 @@ public sealed class PathTracker(CarGeometry car, PathLeg leg, double lookaheadBa
         var curvature = 2 * side / (reach * reach);
         var steer = car.SteerFor(Leg.Direction > 0 ? curvature : -curvature);
 
-        var cruise = (Leg.Direction > 0 ? ForwardSpeed : ReverseSpeed) * cruiseShare;
-        var wanted = AtEnd ? 0 : Math.Min(cruise, Math.Max(CreepSpeed, Math.Sqrt(2 * Deceleration * Math.Max(0, Remaining - StopTolerance))));
+        var wanted = AtEnd ? 0 : Math.Min(Cruise, Math.Max(CreepSpeed, Math.Sqrt(2 * Deceleration * Math.Max(0, Remaining - StopTolerance))));
         return (steer, wanted);
     }
 

@@ -70,7 +70,7 @@ public static class CourseFairness
         return problems;
     }
 
-    /// <summary>The ground a thing covers, or null for what the car drives over or through (ramps, details).</summary>
+    /// <summary>The ground a thing covers (a moving thing: in its whole cycle), or null for what the car drives over or through (ramps, details).</summary>
     public static OrientedBox? Footprint(ObstacleData thing, IReadOnlyList<CarData> garage)
     {
         var pose = PlanarPose.Of(thing.Pose);
@@ -81,6 +81,10 @@ public static class CourseFairness
             case ObstacleKind.ParkedCar:
                 var car = garage.FirstOrDefault(c => c.Style == (CarStyle)thing.Variant) ?? garage[0];
                 return new OrientedBox(pose, car.Width / 2.0, car.Length / 2.0);
+            case ObstacleKind.Gate or ObstacleKind.CrossingCar or ObstacleKind.Pedestrian or ObstacleKind.PullingOut:
+                // All the ground it passes over: a start or a bay it reaches into is unfair at some moment.
+                var way = StartCorridor.Footprint(thing, garage)!.Value;
+                return new OrientedBox(PlanarPose.Of(new GroundPose(new System.Numerics.Vector3(way.Center.X, 0, way.Center.Y), way.YawDegrees)), way.HalfWidth, way.HalfLength);
             default:
                 return SolidPlaces.Footprint(thing);
         }

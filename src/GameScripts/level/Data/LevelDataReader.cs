@@ -25,7 +25,17 @@ namespace GameScripts.Level.Data;
 /// detail X Z KIND [YAW]       (lamp, bush, crate, bollard, tree, barrel, snowman, palm, rock, bench)
 /// author NAME                 a player's level: who made it
 /// verified PROOF              a player's level: what its verification found
+/// gate X Z YAW LENGTH CLOSED OPEN [PHASE]
+///                             a post at X Z and an arm along its +X, down CLOSED s, up OPEN s
+/// crossing X Z YAW LENGTH WIDTH SPEED STYLE [PHASE]
+///                             a car driving round a loop LENGTH long and WIDTH wide centred on X Z
+/// pedestrian X Z YAW DISTANCE SPEED [PAUSE] [PHASE]
+///                             walks DISTANCE m along YAW and back, resting PAUSE s at each end
+/// pullout X Z YAW STYLE DISTANCE [PAUSE] [PHASE]
+///                             a car parked at X Z that backs DISTANCE m out of its bay and pulls back in
 /// </code>
+/// Moving things run on the level clock: PHASE seconds shift where in its cycle a thing starts, speeds are
+/// in m/s, times in seconds.
 /// A level must give its six zones the indices 0-5 once each, have exactly one spawn point and a flat
 /// bay: park holds the car in neutral without a brake, so a car would roll out of a sloped one. Every
 /// count, size and place is bounded (<see cref="LevelLimits"/>), and a cone may not stand inside
@@ -67,6 +77,9 @@ public static class LevelDataReader
         ["bench"] = 9,
     };
 
+    /// <summary>Metres a second a car backs out of its bay and pulls back in.</summary>
+    public const float PullOutSpeed = 1.2f;
+
     /// <summary>Reads a level; <paramref name="file"/> names it in every error.</summary>
     public static LevelData Parse(string file, int number, string text)
     {
@@ -87,6 +100,7 @@ public static class LevelDataReader
         var zones = new List<ZoneData>();
         var obstacles = new List<ObstacleData>();
         var solids = new SolidPlaces();
+        var moving = 0;
 
         foreach (var line in DataLine.Split(file, text))
         {
@@ -148,6 +162,11 @@ public static class LevelDataReader
                 default:
                     var obstacle = Obstacle(line);
                     Count(line, obstacles.Count, solids.Cones, obstacle.Kind);
+                    if (obstacle.Motion is not null && ++moving > LevelLimits.MaxMoving)
+                    {
+                        throw line.Error($"a level holds at most {LevelLimits.MaxMoving} moving things.");
+                    }
+
                     solids.Place(line, obstacle);
                     obstacles.Add(obstacle);
                     break;
@@ -266,9 +285,79 @@ public static class LevelDataReader
             case "detail":
                 line.Expect(3, 4, "X Z KIND [YAW]");
                 return new(ObstacleKind.Detail, Place(line, line.Float(0), line.Float(1), line.Float(3, 0)), one, line.Enum(2, DetailKinds));
+            case "gate":
+                line.Expect(6, 7, "X Z YAW LENGTH CLOSED OPEN [PHASE]");
+                var arm = AtMost(line, 3, LevelLimits.MaxGateArm, "a gate's arm is at most {0} m long");
+                return Moving(line, new(ObstacleKind.Gate, Pose(line), new Vector3(arm, 0.16f, 0.16f), 0)
+                {
+                    Motion = new GateMotion(Seconds(line, 4, "down"), Seconds(line, 5, "up"), Phase(line, 6)),
+                });
+            case "crossing":
+                line.Expect(7, 8, "X Z YAW LENGTH WIDTH SPEED STYLE [PHASE]");
+                var loopLength = Length(line, 3, "crossing loop");
+                var loopWidth = line.Positive(4);
+                if (loopWidth > loopLength)
+                {
+                    throw line.Error("a crossing loop must be longer than it is wide.");
+                }
+
+                return Moving(line, new(ObstacleKind.CrossingCar, Pose(line), new Vector3(loopLength, 0, loopWidth), (int)line.Enum(6, CarDataReader.Styles))
+                {
+                    Motion = new LoopMotion(loopLength, loopWidth / 2, Speed(line, 5), Phase(line, 7)),
+                });
+            case "pedestrian":
+                line.Expect(5, 7, "X Z YAW DISTANCE SPEED [PAUSE] [PHASE]");
+                return Moving(line, new(ObstacleKind.Pedestrian, Pose(line), new Vector3(0.5f, 1.7f, 0.4f), 0)
+                {
+                    Motion = new ShuttleMotion(Length(line, 3, "walk"), Speed(line, 4), Pause(line, 5, 1), Phase(line, 6), FacesTravel: true),
+                });
+            case "pullout":
+                line.Expect(5, 7, "X Z YAW STYLE DISTANCE [PAUSE] [PHASE]");
+                var backs = AtMost(line, 4, LevelLimits.MaxPullOut, "a car pulls out at most {0} m");
+                return Moving(line, new(ObstacleKind.PullingOut, Pose(line), one, (int)line.Enum(3, CarDataReader.Styles))
+                {
+                    Motion = new ShuttleMotion(-backs, PullOutSpeed, Pause(line, 5, 3), Phase(line, 6), FacesTravel: false),
+                });
             default:
                 throw line.Error($"'{line.Keyword}' is not a level statement.");
         }
+    }
+
+    private static float Pause(DataLine line, int index, float fallback)
+    {
+        var seconds = line.Float(index, fallback);
+        return seconds switch
+        {
+            < 0 => throw line.Error("a pause cannot be negative."),
+            > LevelLimits.MaxCycleSeconds => throw line.Error($"a pause is at most {LevelLimits.MaxCycleSeconds} s."),
+            _ => seconds,
+        };
+    }
+
+    private static float Seconds(DataLine line, int index, string what) =>
+        AtMost(line, index, LevelLimits.MaxCycleSeconds, "a gate stays " + what + " at most {0} s");
+
+    private static float Speed(DataLine line, int index) => AtMost(line, index, LevelLimits.MaxSpeed, "a speed is at most {0} m/s");
+
+    /// <summary>A phase only shifts the cycle; one beyond the longest level would lose the cycle's fractions.</summary>
+    private static float Phase(DataLine line, int index)
+    {
+        var seconds = line.Float(index, 0);
+        return MathF.Abs(seconds) <= LevelLimits.MaxTime ? seconds : throw line.Error($"a phase is at most {LevelLimits.MaxTime} s either way.");
+    }
+
+    /// <summary>A moving thing whose whole way stays on the course's floor.</summary>
+    private static ObstacleData Moving(DataLine line, ObstacleData thing)
+    {
+        foreach (var corner in MovingReach.Corners(thing))
+        {
+            if (!LevelLimits.OnCourse(corner))
+            {
+                throw line.Error(string.Create(CultureInfo.InvariantCulture, $"the {line.Keyword} reaches ({corner.X:0.##}, {corner.Z:0.##}), outside the course."));
+            }
+        }
+
+        return thing;
     }
 
     private static GroundPose At(DataLine line, int index) => Place(line, line.Float(index), line.Float(index + 1), 0);

@@ -52,16 +52,22 @@ public static class LevelDataWriter
             ObstacleKind.Barrier => $"barrier {pose} {F(o.Size.X)}",
             ObstacleKind.Wall => $"wall {pose} {F(o.Size.X)} {F(o.Size.Y)} {F(o.Size.Z)}",
             ObstacleKind.Pillar => $"pillar {at} {F(o.Size.X)}",
-            ObstacleKind.ParkedCar => $"parked {pose} {NameOf(CarDataReader.Styles, (CarStyle)o.Variant)}",
+            ObstacleKind.ParkedCar => $"parked {pose} {Style(o)}",
             ObstacleKind.Kerb => $"kerb {pose} {F(o.Size.X)}",
             ObstacleKind.Ramp => $"ramp {pose} {F(o.Size.X)} {F(o.Size.Z)} {F(o.Size.Y)}",
             ObstacleKind.Detail => $"detail {at} {NameOf(LevelDataReader.DetailKinds, o.Variant)} {F(o.Pose.YawDegrees)}",
+            ObstacleKind.Gate when o.Motion is GateMotion g => $"gate {pose} {F(o.Size.X)} {F(g.ClosedSeconds)} {F(g.OpenSeconds)} {F(g.PhaseSeconds)}",
+            ObstacleKind.CrossingCar when o.Motion is LoopMotion l => $"crossing {pose} {F(l.Length)} {F(o.Size.Z)} {F(l.Speed)} {Style(o)} {F(l.PhaseSeconds)}",
+            ObstacleKind.Pedestrian when o.Motion is ShuttleMotion w => $"pedestrian {pose} {F(w.Distance)} {F(w.Speed)} {F(w.PauseSeconds)} {F(w.PhaseSeconds)}",
+            ObstacleKind.PullingOut when o.Motion is ShuttleMotion p => $"pullout {pose} {Style(o)} {F(-p.Distance)} {F(p.PauseSeconds)} {F(p.PhaseSeconds)}",
             _ => throw new ArgumentOutOfRangeException(nameof(o), o.Kind, "Not a level statement."),
         };
     }
 
     /// <summary>Shortest text that reads back as the same float.</summary>
     public static string F(float value) => (value == 0 ? 0f : value).ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Style(ObstacleData o) => NameOf(CarDataReader.Styles, (CarStyle)o.Variant);
 
     private static string Pose(GroundPose pose) => F(pose.Position.X) + " " + F(pose.Position.Z) + " " + F(pose.YawDegrees);
 

@@ -42,6 +42,19 @@ public static class LevelLimits
 
     public const float MaxRampHeight = 2;
 
+    /// <summary>Moving things: every one is moved and looked ahead at on every step.</summary>
+    public const int MaxMoving = 24;
+
+    public const float MaxGateArm = 8;
+
+    /// <summary>The longest a gate stays down or up, or a walker or car rests, in seconds.</summary>
+    public const float MaxCycleSeconds = 120;
+
+    /// <summary>Fastest a crossing car or a walker goes, in m/s.</summary>
+    public const float MaxSpeed = 15;
+
+    public const float MaxPullOut = 8;
+
     public const float MaxBayWidth = 8;
 
     public const float MaxBayLength = 14;

@@ -1,6 +1,6 @@
 namespace GameScripts.Level.Data;
 
-/// <summary>What stands on a course. Everything but details and ramps counts the car's hits.</summary>
+/// <summary>What stands on a course. Everything but details and ramps counts the car's hits; the last four move.</summary>
 public enum ObstacleKind
 {
     /// <summary>A light cone that can be knocked over.</summary>
@@ -26,4 +26,16 @@ public enum ObstacleKind
 
     /// <summary>A small decoration (lamp, bush, crate) on the short-distance render layer; no collider.</summary>
     Detail,
+
+    /// <summary>A barrier arm on a post that lifts and lowers on a cycle.</summary>
+    Gate,
+
+    /// <summary>A car driving round a loop across the lane at a steady speed.</summary>
+    CrossingCar,
+
+    /// <summary>A person walking to and fro across the way; touching one is a hit.</summary>
+    Pedestrian,
+
+    /// <summary>A car that backs out of its bay into the way, waits and pulls back in, on a cycle.</summary>
+    PullingOut,
 }

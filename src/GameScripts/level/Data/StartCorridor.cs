@@ -22,7 +22,7 @@ public static class StartCorridor
         return level.Obstacles.Where(o => Footprint(o, garage) is { } place && place.Overlaps(corridor));
     }
 
-    /// <summary>The ground an obstacle's collider stands on; none for what the car drives over or through.</summary>
+    /// <summary>The ground an obstacle's collider stands on, or for a moving thing all it passes over; none for what the car drives over or through.</summary>
     public static GroundRect? Footprint(ObstacleData obstacle, IReadOnlyList<CarData> garage)
     {
         var at = Flat(obstacle.Pose.Position);
@@ -33,12 +33,20 @@ public static class StartCorridor
             case ObstacleKind.Ramp:
                 return null;
             case ObstacleKind.ParkedCar:
-                var car = garage.FirstOrDefault(c => c.Style == (CarStyle)obstacle.Variant) ?? garage[0];
-                return new GroundRect(at, yaw, car.Width / 2, car.Length / 2);
+                var parked = CarOf(obstacle, garage);
+                return new GroundRect(at, yaw, parked.Width / 2, parked.Length / 2);
+            case ObstacleKind.PullingOut or ObstacleKind.CrossingCar:
+                var car = CarOf(obstacle, garage);
+                return MovingReach.Swept(obstacle, car.Width / 2, car.Length / 2);
+            case ObstacleKind.Gate or ObstacleKind.Pedestrian:
+                return MovingReach.Swept(obstacle, obstacle.Size.X / 2, obstacle.Size.Z / 2);
             default:
                 return new GroundRect(at, yaw, obstacle.Size.X / 2, obstacle.Size.Z / 2);
         }
     }
+
+    private static CarData CarOf(ObstacleData obstacle, IReadOnlyList<CarData> garage) =>
+        garage.FirstOrDefault(c => c.Style == (CarStyle)obstacle.Variant) ?? garage[0];
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 }

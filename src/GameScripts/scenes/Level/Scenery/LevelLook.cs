@@ -10,6 +10,8 @@ namespace GameScripts.Scenes.Level.Scenery;
 /// <summary>The ground, the sky and the light of a level's area, its scenery, and the bay's marking and beacon.</summary>
 public static class LevelLook
 {
+    private static readonly Material ZebraPaint = new("Zebra Paint", Color.FromHex(0xF1F1EC)) { Gloss = 0.05f };
+
     public const float GroundSize = 34f;
 
     /// <summary>Half the painted floor of the course: the walls and a step beyond them.</summary>
@@ -29,6 +31,7 @@ public static class LevelLook
         var surroundHeight = level.Area == LevelArea.Harbour ? -1.2f : -0.03f;
         Flat(ground, "Surround", new MeshBuilder().Plane(2 * SurroundHalf, 2 * SurroundHalf).Build("surround"), look.Surround, surroundHeight);
         Lane(root, look);
+        Crossings(root, level);
 
         var settings = RenderWorld.Of(root.Engine).Settings;
         settings.AmbientSky = look.Ambient;
@@ -63,6 +66,28 @@ public static class LevelLook
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
         renderer.IsStatic = true;
+    }
+
+    /// <summary>Zebra stripes under every walker's way, so a player sees where people cross before they do.</summary>
+    private static void Crossings(SceneObject root, LevelData level)
+    {
+        foreach (var walker in level.Obstacles.Where(o => o.Kind == ObstacleKind.Pedestrian && o.Motion is ShuttleMotion))
+        {
+            var distance = ((ShuttleMotion)walker.Motion!).Distance;
+            var stripes = new MeshBuilder();
+            for (var along = 0.25f; along < distance; along += 1f)
+            {
+                stripes.Box(new Vector3(2.4f, 0.01f, 0.5f), Matrix4x4.CreateTranslation(0, 0, along));
+            }
+
+            var o = new SceneObject(root.Engine, "Zebra", root);
+            o.SetPositionAndRotation(walker.Pose.Position + new Vector3(0, 0.015f, 0), walker.Pose.Rotation);
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = stripes.Build("zebra");
+            renderer.SharedMaterial = ZebraPaint;
+            renderer.CastShadows = false;
+            renderer.IsStatic = true;
+        }
     }
 
     /// <summary>A darker strip of road from the spawn point to the bay, so the way reads at a glance.</summary>

@@ -46,10 +46,50 @@ public static class ObstacleFactory
             case ObstacleKind.Detail:
                 o.Layer = CameraCullingDistance.DetailLayer;
                 break;
+            case ObstacleKind.Gate:
+                Post(parent, data, area);
+                Box(o, data.Size, 0).Center = new Vector3(data.Size.X / 2, 0, 0);
+                Moves(o, data, GateHinge);
+                break;
+            case ObstacleKind.Pedestrian:
+                Box(o, data.Size, data.Size.Y / 2);
+                Moves(o, data, 0);
+                break;
+            case ObstacleKind.CrossingCar:
+            case ObstacleKind.PullingOut:
+                var mover = CarCatalog.Of(parent.Engine).Cars.FirstOrDefault(c => c.Style == (CarStyle)data.Variant) ?? CarCatalog.Of(parent.Engine).Cars[0];
+                Box(o, new Vector3(mover.Width, mover.Height - 0.2f, mover.Length), 0.2f + ((mover.Height - 0.2f) / 2));
+                Moves(o, data, 0);
+                break;
         }
 
         ObstacleLook.Dress(o, data, area);
         return o;
+    }
+
+    /// <summary>Height of a gate's hinge: the arm meets a car's bonnet.</summary>
+    public const float GateHinge = 0.85f;
+
+    /// <summary>A kinematic body that the level clock moves; it counts hits like a still obstacle.</summary>
+    private static void Moves(SceneObject o, ObstacleData data, float originHeight)
+    {
+        var body = o.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        var thing = o.AddComponent<MovingThing>();
+        thing.data = data;
+        thing.originHeight = originHeight;
+        Counts(o);
+    }
+
+    /// <summary>The gate's post, standing still beside the arm's hinge.</summary>
+    private static void Post(SceneObject parent, ObstacleData gate, LevelArea area)
+    {
+        var post = new SceneObject(parent.Engine, "Gate Post", parent);
+        post.SetPositionAndRotation(gate.Pose.ToWorld(new Vector3(-0.2f, 0, 0)), gate.Pose.Rotation);
+        Box(post, new Vector3(0.3f, 1.1f, 0.3f), 0.55f);
+        Counts(post);
+        ObstacleLook.Dress(post, new ObstacleData(ObstacleKind.Pillar, gate.Pose, new Vector3(0.3f, 1.1f, 0.3f), 0), area);
     }
 
     private static HitFeedback Counts(SceneObject o)
@@ -58,11 +98,12 @@ public static class ObstacleFactory
         return o.AddComponent<HitFeedback>();
     }
 
-    private static void Box(SceneObject o, Vector3 size, float centerHeight)
+    private static BoxCollider Box(SceneObject o, Vector3 size, float centerHeight)
     {
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0, centerHeight, 0);
+        return box;
     }
 
     /// <summary>A hump: a slope up, a flat top a third of its length, a slope down; ground to drive on.</summary>

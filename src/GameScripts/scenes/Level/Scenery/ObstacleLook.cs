@@ -61,6 +61,24 @@ public static class ObstacleLook
                 // In the desert a hump is a ridge of soft sand; elsewhere a concrete ramp.
                 Add(o, RampMesh(s), area == LevelArea.Desert ? SceneryPalette.Dune : Palette.Concrete);
                 break;
+            case ObstacleKind.Gate:
+                // An arm from the hinge outward in red and white bands, a weight at the hinge end.
+                var bands = Math.Max(2, (int)(s.X / 0.5f));
+                var red = new MeshBuilder();
+                var white = new MeshBuilder();
+                for (var i = 0; i < bands; i++)
+                {
+                    (i % 2 == 0 ? red : white).Box(new Vector3(s.X / bands, s.Y, s.Z), At((i + 0.5f) * s.X / bands, 0, 0));
+                }
+
+                Add(o, red.Box(new Vector3(0.4f, 0.3f, 0.3f), At(-0.1f, 0, 0)), Palette.BarrierRed);
+                Add(o, white, Palette.BarrierWhite);
+                break;
+            case ObstacleKind.Pedestrian:
+                Walker(o, data);
+                break;
+            case ObstacleKind.CrossingCar:
+            case ObstacleKind.PullingOut:
             case ObstacleKind.ParkedCar:
                 var cars = CarCatalog.Of(o.Engine).Cars;
                 var car = cars.FirstOrDefault(c => c.Style == (CarStyle)data.Variant) ?? cars[0];
@@ -103,6 +121,17 @@ public static class ObstacleLook
 
             return twin;
         }
+    }
+
+    private static readonly Material[] Coats = [Palette.BarrierRed, SceneryPalette.ContainerBlue, SceneryPalette.ContainerGreen, SceneryPalette.ContainerOrange];
+
+    /// <summary>A person: legs, a coat in a bright colour, arms and a head, facing +Z.</summary>
+    private static void Walker(SceneObject o, ObstacleData data)
+    {
+        var coat = Coats[(int)MathF.Abs((data.Pose.Position.X * 5) + (data.Pose.Position.Z * 3)) % Coats.Length];
+        Add(o, new MeshBuilder().Box(new Vector3(0.14f, 0.8f, 0.16f), At(-0.1f, 0.4f, 0)).Box(new Vector3(0.14f, 0.8f, 0.16f), At(0.1f, 0.4f, 0)), Palette.Steel);
+        Add(o, new MeshBuilder().Box(new Vector3(0.42f, 0.62f, 0.26f), At(0, 1.1f, 0)).Box(new Vector3(0.1f, 0.55f, 0.12f), At(-0.27f, 1.12f, 0)).Box(new Vector3(0.1f, 0.55f, 0.12f), At(0.27f, 1.12f, 0)), coat);
+        Add(o, new MeshBuilder().Sphere(0.14f, 6, 8, At(0, 1.57f, 0)), Palette.Wood);
     }
 
     private static readonly Material[] ContainerPaints =
