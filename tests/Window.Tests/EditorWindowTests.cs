@@ -18,14 +18,15 @@ public sealed class EditorWindowTests : IDisposable
     public void A_new_course_gets_a_cone_where_it_is_clicked_and_is_saved_with_ctrl_s()
     {
         var shot = rig.Path("editor.png");
-        using var game = rig.Start("--scene", "Editor", "--screenshot", shot, "--after", "20");
+        using var game = rig.Start("--scene", "Editor", "--screenshot", shot, "--after", "25");
         var window = rig.WindowOf(game);
         var (x, y) = ((int)(CourseX + (4 * PixelsPerMetre)), (int)(CourseY - (2 * PixelsPerMetre)));
         Assert.True(game.WaitForLine("MyLevels:0 levels listed, 0 cannot be read", TimeSpan.FromSeconds(60)), game.Output);
 
+        // The list is logged while the loading overlay still covers it, and a loaded machine fades it slowly.
         rig.Screen.Xdotool(
         [
-            "sleep", "1.5", "mousemove", "--window", window, .. NewCourse.Split(' '), "click", "1",
+            "sleep", "4", "mousemove", "--window", window, .. NewCourse.Split(' '), "click", "1",
             "sleep", "1", "mousemove", "--window", window, .. ConeTool.Split(' '), "click", "1",
             "sleep", "0.5", "mousemove", "--window", window, $"{x}", $"{y}", "click", "1",
             "sleep", "0.5", "key", "--window", window, "ctrl+s",
