@@ -194,13 +194,8 @@ public static class EditorScene
         return list;
     }
 
-    /// <summary>The language table's name of a kind; a kind the table does not know yet keeps its English name.</summary>
-    private static string KindTextId(ObstacleKind kind) => kind switch
-    {
-        ObstacleKind.Cone or ObstacleKind.Barrier or ObstacleKind.Wall or ObstacleKind.Pillar or ObstacleKind.ParkedCar
-            or ObstacleKind.Kerb or ObstacleKind.Ramp or ObstacleKind.Detail => "EditorKind" + kind,
-        _ => string.Empty,
-    };
+    /// <summary>The language table's name of a kind.</summary>
+    private static string KindTextId(ObstacleKind kind) => "EditorKind" + kind;
 
     /// <summary>The key of an action, small, above its button's corner.</summary>
     private static void Hint(SceneObject parent, string key, Vector2 at)
