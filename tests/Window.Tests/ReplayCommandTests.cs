@@ -15,12 +15,12 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public async Task Runs_recorded_by_the_workers_verify_in_another_process()
     {
-        var (recorded, table) = await RunAsync("verify-levels", "5", "--car", "11", "--jobs", "1", "--replays", folder);
+        var (recorded, table) = await GameCommand.RunAsync("verify-levels", "5", "--car", "11", "--jobs", "1", "--replays", folder);
         Assert.True(recorded == 0, table);
         var file = Assert.Single(Directory.GetFiles(folder, "*" + RecordingFormat.Extension));
         Assert.EndsWith("level-005-car-11" + RecordingFormat.Extension, file, StringComparison.Ordinal);
 
-        var (verified, output) = await RunAsync("replay", "--verify", file);
+        var (verified, output) = await GameCommand.RunAsync("replay", "--verify", file);
 
         Assert.True(verified == 0, output);
         Assert.Contains("level 5 car 11: won, 0 hits", output, StringComparison.Ordinal);
@@ -53,7 +53,7 @@ public sealed class ReplayCommandTests : IDisposable
             Track = recording.Track,
         }));
 
-        var (exitCode, output) = await RunAsync("replay", "--verify", path);
+        var (exitCode, output) = await GameCommand.RunAsync("replay", "--verify", path);
 
         Assert.Equal(1, exitCode);
         Assert.Contains("DIFFERS", output, StringComparison.Ordinal);
@@ -91,7 +91,7 @@ public sealed class ReplayCommandTests : IDisposable
                 break;
         }
 
-        var (exitCode, output) = await RunAsync("replay", "--verify", path);
+        var (exitCode, output) = await GameCommand.RunAsync("replay", "--verify", path);
 
         Assert.Equal(1, exitCode);
         Assert.Contains(damage.Contains(' ', StringComparison.Ordinal) ? ": cannot be played: " : ": cannot be read: ", output, StringComparison.Ordinal);
@@ -107,22 +107,5 @@ public sealed class ReplayCommandTests : IDisposable
         }
 
         return directory?.FullName ?? throw new InvalidOperationException("Not inside the repository.");
-    }
-
-    private static async Task<(int ExitCode, string Output)> RunAsync(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TightSpot.dll"));
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await output + await errors);
     }
 }

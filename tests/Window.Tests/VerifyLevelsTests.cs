@@ -46,7 +46,7 @@ public sealed class VerifyLevelsTests
     [Fact]
     public async Task The_built_program_verifies_two_levels_in_worker_processes_and_prints_their_table()
     {
-        var (exitCode, output) = await RunAsync("verify-levels", "1-2", "--car", "0", "--jobs", "2");
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "1-2", "--car", "0", "--jobs", "2");
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("2/2 passed", output, StringComparison.Ordinal);
@@ -76,7 +76,7 @@ public sealed class VerifyLevelsTests
     [Fact]
     public async Task The_view_report_prints_one_line_for_every_view()
     {
-        var (exitCode, output) = await RunAsync("verify-levels", "9", "--car", "0", "--jobs", "2", "--view-report");
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "9", "--car", "0", "--jobs", "2", "--view-report");
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("1/1 passed", output, StringComparison.Ordinal);
@@ -92,7 +92,7 @@ public sealed class VerifyLevelsTests
     [InlineData("--car", "99")]
     public async Task Levels_or_cars_outside_the_lists_are_refused_with_exit_code_2(params string[] arguments)
     {
-        var (exitCode, output) = await RunAsync(["verify-levels", .. arguments]);
+        var (exitCode, output) = await GameCommand.RunAsync(["verify-levels", .. arguments]);
 
         Assert.Equal(2, exitCode);
         Assert.Contains("usage: verify-levels", output, StringComparison.Ordinal);
@@ -104,7 +104,7 @@ public sealed class VerifyLevelsTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("tightspot-verify").FullName, "corner-pocket.level");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "corner-pocket.level"), file);
 
-        var (exitCode, output) = await RunAsync("verify-levels", "--file", file, "--jobs", "3", "--write");
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "--file", file, "--jobs", "3", "--write");
 
         Assert.True(exitCode == 0, output);
         // Both drives pass: a finger on the wheel, then a person's keys.
@@ -118,7 +118,7 @@ public sealed class VerifyLevelsTests
     [Fact]
     public async Task A_level_file_whose_bay_is_walled_in_fails_saying_where_the_car_stuck_and_why()
     {
-        var (exitCode, output) = await RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "walled-in.level"), "--car", "0");
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "walled-in.level"), "--car", "0");
 
         Assert.Equal(1, exitCode);
         Assert.Contains("0/1 passed", output, StringComparison.Ordinal);
@@ -131,7 +131,7 @@ public sealed class VerifyLevelsTests
     {
         var replays = Directory.CreateTempSubdirectory("tightspot-verify").FullName;
 
-        var (exitCode, output) = await RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "in-a-hurry.level"), "--car", "0", "--replays", replays);
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "--file", Path.Combine(AppContext.BaseDirectory, "Fixtures", "in-a-hurry.level"), "--car", "0", "--replays", replays);
 
         Assert.Equal(1, exitCode);
         Assert.Contains("lost: time", output, StringComparison.Ordinal);
@@ -147,27 +147,10 @@ public sealed class VerifyLevelsTests
         var head = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Fixtures", "corner-pocket.level")).Take(14);
         File.WriteAllLines(file, head.Concat(Enumerable.Repeat("cone 2 0", 2000)));
 
-        var (exitCode, output) = await RunAsync("verify-levels", "--file", file);
+        var (exitCode, output) = await GameCommand.RunAsync("verify-levels", "--file", file);
 
         Assert.Equal(1, exitCode);
         Assert.Contains("cones.level, line 16: the cone stands inside the cone of line 15.", output, StringComparison.Ordinal);
         Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
-    }
-
-    private static async Task<(int ExitCode, string Output)> RunAsync(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TightSpot.dll"));
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await output + await errors);
     }
 }
