@@ -13,6 +13,9 @@ internal sealed unsafe class GlfwCallbackHook : IMouseButtonHook
 {
     private static delegate* unmanaged<nint, int, int, int, void> libraryCallback;
 
+    // Reading the library's file needs no window: it can be done while the window opens.
+    private static readonly Lazy<LoadedLibrary?> windowLibrary = new(LoadedLibrary.Find);
+
     private readonly nint window;
     private readonly delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> setCallback;
 
@@ -22,10 +25,13 @@ internal sealed unsafe class GlfwCallbackHook : IMouseButtonHook
         this.setCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallback;
     }
 
+    /// <summary>Starts finding the library's functions on a worker, for <see cref="TryAttach"/> to take.</summary>
+    public static void FindAhead() => _ = Task.Run(() => windowLibrary.Value);
+
     /// <summary>The hook on <paramref name="windowHandle"/>, or null unless it is the record of the library's open window.</summary>
     public static GlfwCallbackHook? TryAttach(nint windowHandle)
     {
-        if (windowHandle == 0 || LoadedLibrary.Find() is not { } library
+        if (windowHandle == 0 || windowLibrary.Value is not { } library
             || !library.TryGetFunction("glfwGetCurrentContext", out var currentContext)
             || !library.TryGetFunction("glfwSetMouseButtonCallback", out var setCallback))
         {

@@ -16,6 +16,15 @@ internal static unsafe class MouseButtonEvents
 
     public static bool Listening => hook is not null;
 
+    /// <summary>Does what listening needs before the window exists, beside its opening.</summary>
+    public static void PrepareToListen()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            GlfwCallbackHook.FindAhead();
+        }
+    }
+
     /// <summary>Puts the listener in front of the window the library has open.</summary>
     public static bool Listen() => Listen((nint)RaylibApi.GetWindowHandle());
 

@@ -31,6 +31,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private double lastFrameStart;
     private bool windowOpened;
     private WindowDisplay? display;
+    // Opening behind the first picture until the engine takes it.
+    private RaylibAudioDevice? audio;
 
     public RaylibBackend(WindowOptions options, IEnumerable<IDrawPass> drawPasses)
     {
@@ -51,7 +53,7 @@ public sealed class RaylibBackend : IPlatformBackend
         WindowLibraryLog.Attach();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(options.Flags);
-        if (!DisplayProbe.DisplayReachable())
+        if (!DisplayProbe.DisplayNamed())
         {
             throw new NoDisplayException();
         }
@@ -60,12 +62,12 @@ public sealed class RaylibBackend : IPlatformBackend
 
         // Opening the window keeps this thread in the window library for a while: work that needs no
         // window runs beside it on other threads.
-        options.WindowOpening?.Invoke();
         foreach (var pass in passes)
         {
             pass.Prepare(engine);
         }
 
+        MouseButtonEvents.PrepareToListen();
         StandardErrorCapture.Begin();
         RaylibApi.InitWindow(display.OpeningSize.Width, display.OpeningSize.Height, options.Title);
         StandardErrorCapture.End(passOn: true);
@@ -93,9 +95,10 @@ public sealed class RaylibBackend : IPlatformBackend
         SetWindowIcon();
         // Escape belongs to the game (pause, back), not to quitting.
         RaylibApi.SetExitKey(KeyboardKey.Null);
-        // The engine owns the device from here and closes it when it is disposed.
-        AudioSystem.Of(engine).AttachDevice(new RaylibAudioDevice());
-        trace.Mark("audio device opened");
+        // The sound device opens behind the first frames and is handed to the engine once the first
+        // picture is up; both open native libraries, so it waits for the window's to be loaded.
+        audio = new RaylibAudioDevice();
+        audio.BeginOpen();
         textures = RaylibTextures.Of(engine);
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
@@ -119,6 +122,14 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public FrameTiming NextFrame()
     {
+        if (framePresented && audio is not null)
+        {
+            // The engine owns the device from here and closes it when it is disposed.
+            AudioSystem.Of(engine!).AttachDevice(audio);
+            audio = null;
+            StartupTrace.Of(engine!).Mark("audio device opened");
+        }
+
         var target = engine!.Time.TargetFrameRate;
         if (target != appliedFrameRate)
         {
@@ -226,6 +237,7 @@ public sealed class RaylibBackend : IPlatformBackend
             engine.Log.Info(frames.Summary());
         }
 
+        audio?.Dispose();
         if (!windowOpened)
         {
             return;

@@ -19,6 +19,8 @@ internal static unsafe class WindowLibraryLog
     // version or a pixel format the window asked for is not there.
     private static readonly string[] NoContextErrors = ["65542", "65543", "65545"];
     private static readonly List<string> heldBack = [];
+    // The sound device opens on a worker while the window opens, and logs through here too.
+    private static readonly Lock gate = new();
     private static string lastError = string.Empty;
     private static bool opening;
 
@@ -32,9 +34,12 @@ internal static unsafe class WindowLibraryLog
     /// <summary>The window is open: what was held back is printed, and later errors as they come.</summary>
     public static void WindowOpened()
     {
-        opening = false;
-        heldBack.ForEach(Console.WriteLine);
-        heldBack.Clear();
+        lock (gate)
+        {
+            opening = false;
+            heldBack.ForEach(Console.WriteLine);
+            heldBack.Clear();
+        }
     }
 
     /// <summary>The one line for a start-up failure the library logged, or null when the message is no such failure.</summary>
@@ -72,6 +77,14 @@ internal static unsafe class WindowLibraryLog
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
+        lock (gate)
+        {
+            Handle((TraceLogLevel)level, message);
+        }
+    }
+
+    private static void Handle(TraceLogLevel level, string message)
+    {
         if (FailureFor(message, lastError, Environment.GetEnvironmentVariable("DISPLAY"), opening) is { } failure)
         {
             StandardErrorCapture.End(passOn: false);
@@ -80,7 +93,7 @@ internal static unsafe class WindowLibraryLog
             Environment.Exit(1);
         }
 
-        var line = $"{Label((TraceLogLevel)level)}: {message}";
+        var line = $"{Label(level)}: {message}";
         if (message.StartsWith(ErrorPrefix, StringComparison.Ordinal))
         {
             lastError = message;

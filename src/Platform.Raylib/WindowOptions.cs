@@ -28,9 +28,6 @@ public sealed class WindowOptions
     /// <summary>Multisample anti-aliasing; it can only be chosen when the window opens.</summary>
     public bool Antialiasing { get; init; } = true;
 
-    /// <summary>Called once, right before the window opens, to start work on other threads beside the opening.</summary>
-    public Action? WindowOpening { get; init; }
-
     /// <summary>Called once, right after the window showed its first frame.</summary>
     public Action? FirstFrameShown { get; init; }
 

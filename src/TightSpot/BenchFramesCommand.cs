@@ -65,6 +65,11 @@ internal static class BenchFramesCommand
         try
         {
             var failed = only is not (StartupCase or StartupContentCase) && BenchScenes(frames, Path.Combine(data, "scenes"), screenshots, only);
+            if (only is null or StartupCase or StartupContentCase)
+            {
+                Console.WriteLine(Precompiled.Describe(typeof(BenchFramesCommand).Assembly));
+            }
+
             foreach (var (name, probe) in startupCases)
             {
                 if (only is null || only == name)

@@ -103,6 +103,5 @@ internal static class GameRun
             IconPath = Path.Combine(AppContext.BaseDirectory, "Icons", "tightspot-64.png"),
             Antialiasing = !SoftwareRenderer.IsExpected(),
             FirstFrameShown = firstFrameShown,
-            WindowOpening = GameSetup.WarmUpInBackground,
         };
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using GameScripts.Menu;
 using TightSpot.Platform.Physics;
 using TightSpot.Platform.Scenes;
@@ -12,7 +13,7 @@ public static class GameSetup
 
     public static void Configure(Engine engine)
     {
-        WarmUpInBackground();
+        engine.Scheduler.Start(WarmUpAfterFirstFrame(engine));
         JsonTemplateReader.Register(engine, TemplateTypes.Create());
         engine.Scenes.Register(FirstScene, IntroScene.Build);
         engine.Scenes.Register(LevelScene.Name, LevelScene.Build, ScenePreparation.Level);
@@ -26,12 +27,22 @@ public static class GameSetup
 
     /// <summary>
     /// The intro and the menu need no physics: the solver is readied behind them, not in the first level's build;
-    /// likewise the scenes' code is compiled behind the intro, not in the frame that builds them. The game starts
-    /// both before its window opens; later calls do nothing.
+    /// likewise the scenes' code is compiled behind the intro, not in the frame that builds them. Later calls do nothing.
     /// </summary>
     public static void WarmUpInBackground()
     {
         PhysicsWorld.WarmUpInBackground();
         CodeWarmUp.StartOnce(typeof(GameSetup).Assembly, typeof(Engine).Assembly);
+    }
+
+    // Started once the first frame is done, so the threads take nothing from the way to the first picture.
+    private static IEnumerator WarmUpAfterFirstFrame(Engine engine)
+    {
+        while (engine.Time.FrameCount < 2)
+        {
+            yield return null;
+        }
+
+        WarmUpInBackground();
     }
 }

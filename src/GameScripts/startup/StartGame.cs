@@ -89,9 +89,15 @@ public sealed class StartGame : Component
     }
 
     // The overlay's template is read behind the intro, after its first frame, which shows no overlay.
+    // A routine started with the scene comes back within that frame, so it waits for the next one.
     private IEnumerator ReadOverlayAhead()
     {
-        yield return null;
+        var firstFrame = Engine.Time.FrameCount;
+        while (Engine.Time.FrameCount == firstFrame)
+        {
+            yield return null;
+        }
+
         LoadingScreen.PreloadTemplate(Engine);
     }
 

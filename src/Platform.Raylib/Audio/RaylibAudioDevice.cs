@@ -18,20 +18,33 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private readonly Dictionary<AudioClip, RaylibClipData> clips = [];
     private readonly List<RaylibVoice> voices = [];
+    private Task<bool>? opening;
     private bool open;
+
+    /// <summary>
+    /// Starts opening the device on a worker: the sound system is apart from the window's, and the
+    /// window opening meanwhile need not wait for it. <see cref="Open"/> takes the result.
+    /// </summary>
+    public void BeginOpen() => opening ??= Task.Run(OpenDevice);
 
     public bool Open()
     {
+        open = (opening ??= Task.FromResult(OpenDevice())).GetAwaiter().GetResult();
+        return open;
+    }
+
+    private static bool OpenDevice()
+    {
         RaylibApi.InitAudioDevice();
-        open = RaylibApi.IsAudioDeviceReady();
-        if (open)
+        if (!RaylibApi.IsAudioDeviceReady())
         {
-            // Raylib mixes at 44.1 kHz unless built otherwise; the rate only sets how fast the gain recovers.
-            limiter = new OutputLimiter(44100);
-            RaylibApi.AttachAudioMixedProcessor(&Limit);
+            return false;
         }
 
-        return open;
+        // Raylib mixes at 44.1 kHz unless built otherwise; the rate only sets how fast the gain recovers.
+        limiter = new OutputLimiter(44100);
+        RaylibApi.AttachAudioMixedProcessor(&Limit);
+        return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -63,6 +76,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Dispose()
     {
+        // A device still opening is closed once it is open.
+        if (opening is not null)
+        {
+            Open();
+        }
+
         if (!open)
         {
             return;

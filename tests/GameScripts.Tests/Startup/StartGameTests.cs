@@ -74,6 +74,18 @@ public sealed class StartGameTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_overlay_is_read_behind_the_intro_after_its_first_frame_not_in_it()
+    {
+        LoadIntro(Clip(4));
+
+        test.Frames(1, Frame);
+        Assert.Null(Engine.TryService<OverlayTemplate>());
+
+        test.Frames(1, Frame);
+        Assert.NotNull(Engine.TryService<OverlayTemplate>());
+    }
+
+    [Fact]
     public void A_clip_not_prepared_at_once_is_started_after_one_wait_of_a_second()
     {
         LoadIntro(clip: null);
