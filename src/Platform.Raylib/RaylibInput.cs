@@ -26,19 +26,27 @@ internal sealed class RaylibInput
         (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    // What the window library reported at this poll and the one before, per key.
+    private readonly bool[] heldNow = new bool[(int)Key.Count];
+    private readonly bool[] heldAtLastPoll = new bool[(int)Key.Count];
+
     public void Poll(InputState input)
     {
         input.ScreenSize = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
         input.SetFocus(RaylibApi.IsWindowFocused());
         foreach (var (key, raylibKey) in keyMap)
         {
-            input.SetKey(key, RaylibApi.IsKeyDown(raylibKey));
+            var down = RaylibApi.IsKeyDown(raylibKey);
+            heldAtLastPoll[(int)key] = heldNow[(int)key];
+            heldNow[(int)key] = down;
+            input.SetKey(key, down);
         }
 
-        // A key pressed and released between two frames shows only in the press queue.
+        // Only the press queue shows a key pressed and released between two frames, or one held at
+        // both that was let go and pressed again in between (a quick second tap during a slow frame).
         for (var pressed = RaylibApi.GetKeyPressed(); pressed != 0; pressed = RaylibApi.GetKeyPressed())
         {
-            if (keyLookup.TryGetValue((KeyboardKey)pressed, out var key) && !RaylibApi.IsKeyDown((KeyboardKey)pressed))
+            if (keyLookup.TryGetValue((KeyboardKey)pressed, out var key) && (!heldNow[(int)key] || heldAtLastPoll[(int)key]))
             {
                 input.TapKey(key);
             }

@@ -11,7 +11,7 @@ namespace TightSpot.Window.Tests;
 /// <summary>
 /// Level 1 in the window, W pressed with real key events for 0.2 s and for 1.0 s: the car goes as far
 /// as the same press moves it headless (within 20 %), measured from the press the game saw to the car
-/// at rest (<see cref="CarOdometer"/>).
+/// at rest (<see cref="CarOdometer"/>); and a key let go and pressed again between two frames is a press.
 /// </summary>
 public sealed partial class KeyHandlingWindowTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
@@ -44,6 +44,23 @@ public sealed partial class KeyHandlingWindowTests(Xunit.Abstractions.ITestOutpu
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"W held {hold} s (seen {held:0.000} s): window {moved:0.000} m, headless {headless:0.000} m"));
             Assert.True(Math.Abs(moved - headless) <= Tolerance * headless, $"W held {hold} s (the game saw {held:0.000} s) moved the car {moved:0.000} m in the window, {headless:0.000} m headless.\n{game.Output}");
         }
+    }
+
+    [Fact]
+    public void A_key_let_go_and_pressed_again_between_two_frames_counts_as_a_press()
+    {
+        Directory.CreateDirectory(steps);
+        using var game = rig.StartWithTestScenes("--level", "1", "--ui-dump", rig.Path("ui.txt"));
+        var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 0);
+        screen.WaitFor("level-1", d => d.Scene == "Level" && d.CanClick("StartButton"), 60);
+        screen.Key("Return");
+        screen.WaitFor("engine-started", d => !d.CanClick("StartButton"));
+
+        rig.Screen.Xdotool("keydown", "Escape");
+        screen.WaitFor("paused-with-escape-held", d => d.CanClick("MainMenu"));
+        // Back to back, so the game sees the key held at both frames with a fresh press in between.
+        rig.Screen.Xdotool("keyup", "--delay", "0", "Escape", "keydown", "--delay", "0", "Escape", "sleep", "0.1", "keyup", "Escape");
+        screen.WaitFor("resumed-by-the-second-press", d => !d.CanClick("MainMenu"), 5);
     }
 
     /// <summary>The distance W held for <paramref name="seconds"/> from rest moves car 0 on level 1, headless at 60 frames a second.</summary>
