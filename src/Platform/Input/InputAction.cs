@@ -8,6 +8,7 @@ public enum InputAction
     GradualGas,
     SteerLeft,
     SteerRight,
+    HoldSteering,
     GearDrive,
     GearPark,
     GearReverse,

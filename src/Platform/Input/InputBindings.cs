@@ -51,6 +51,7 @@ public sealed class InputBindings
         (InputAction.GradualGas, Key.LeftShift, Key.RightShift, PadControl.West),
         (InputAction.SteerLeft, Key.A, Key.Left, PadControl.StickLeft),
         (InputAction.SteerRight, Key.D, Key.Right, PadControl.StickRight),
+        (InputAction.HoldSteering, Key.LeftControl, Key.RightControl, PadControl.None),
         (InputAction.GearDrive, Key.Digit1, Key.None, PadControl.None),
         (InputAction.GearPark, Key.Digit2, Key.None, PadControl.None),
         (InputAction.GearReverse, Key.Digit3, Key.None, PadControl.None),

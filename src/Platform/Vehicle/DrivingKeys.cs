@@ -154,7 +154,7 @@ public sealed class DrivingKeys : Component
 
         if (SteeringWheel is { } wheel && wheel.GameObject.ActiveInHierarchy)
         {
-            var hold = input.IsDown(Key.LeftControl) || input.IsDown(Key.RightControl);
+            var hold = keys.IsDown(input, InputAction.HoldSteering);
             if (left || right || hold)
             {
                 wheel.SetKeySteer((right ? 1 : 0) - (left ? 1 : 0), hold);

@@ -119,6 +119,28 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(0f, wheel.Input);
     }
 
+    [Fact]
+    public void The_key_that_holds_the_wheel_is_the_one_the_player_bound()
+    {
+        var wheel = keys.SteeringWheel!;
+        Assert.True(Engine.Input.Bindings.BindKey(InputAction.HoldSteering, 0, Key.H).IsBound);
+        Assert.True(Engine.Input.Bindings.BindKey(InputAction.HoldSteering, 1, Key.None).IsBound);
+
+        Engine.Input.SetKey(Key.LeftControl, true);
+        Engine.Input.SetKey(Key.D, true);
+        Frames(0.2);
+        Engine.Input.SetKey(Key.D, false);
+        Frames(0.5);
+        Assert.Equal(0f, wheel.Input);
+
+        Engine.Input.SetKey(Key.H, true);
+        Engine.Input.SetKey(Key.D, true);
+        Frames(0.2);
+        Engine.Input.SetKey(Key.D, false);
+        Frames(0.5);
+        Assert.InRange(wheel.Input, 0.25f, 0.45f);
+    }
+
     [Theory]
     [InlineData(1 / 120.0)]
     [InlineData(1 / 20.0)]

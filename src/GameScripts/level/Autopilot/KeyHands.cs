@@ -7,7 +7,7 @@ namespace GameScripts.Level.Autopilot;
 /// <summary>
 /// The autopilot's hands on a keyboard, at a person's pace (<see cref="HumanPace"/>), on the keys the player
 /// bound (W or Shift for gas, S to brake, 1/2/3 for the lever, Enter to start, A/D to steer by default) with
-/// Ctrl held while steering, so the wheel stays where the keys leave it. It steers by tapping A or D for as long as the wheel needs to turn, judging the wheel
+/// the hold key (Ctrl) held while steering, so the wheel stays where the keys leave it. It steers by tapping A or D for as long as the wheel needs to turn, judging the wheel
 /// from what it saw a moment ago and the taps it made since; to centre the wheel from far it lets Ctrl go.
 /// </summary>
 public sealed class KeyHands : IHands
@@ -129,39 +129,39 @@ public sealed class KeyHands : IHands
 
     private void SteerKeys(double now)
     {
-        var (left, right) = (KeyFor(InputAction.SteerLeft), KeyFor(InputAction.SteerRight));
+        var (left, right, hold) = (KeyFor(InputAction.SteerLeft), KeyFor(InputAction.SteerRight), KeyFor(InputAction.HoldSteering));
         if (wheel is null || !steering)
         {
             Want(left, false, now);
             Want(right, false, now);
-            Want(Key.LeftControl, false, now);
+            Want(hold, false, now);
             return;
         }
 
         var estimate = WheelNow();
         var error = steerWanted - estimate;
         var turning = IsDown(right) ? 1 : IsDown(left) ? -1 : 0;
-        var hold = IsDown(Key.LeftControl);
+        var holding = IsDown(hold);
 
         // From far off centre to the middle, letting the wheel spring back is quicker than turning it.
         var centring = Math.Abs(steerWanted) < 0.05 && Math.Abs(estimate) > FarFromCentre;
         if (centring && turning == 0)
         {
-            Want(Key.LeftControl, false, now);
+            Want(hold, false, now);
             return;
         }
 
-        if (!hold)
+        if (!holding)
         {
             if (Math.Abs(estimate) < 0.05 || !centring)
             {
-                Want(Key.LeftControl, true, now);
+                Want(hold, true, now);
             }
 
             return;
         }
 
-        var reach = Rate(hold) * frameSeconds / 2;
+        var reach = Rate(holding) * frameSeconds / 2;
         if (turning != 0)
         {
             if (turning * error <= reach)
@@ -205,7 +205,7 @@ public sealed class KeyHands : IHands
         }
 
         var turning = IsDown(KeyFor(InputAction.SteerRight)) ? 1 : IsDown(KeyFor(InputAction.SteerLeft)) ? -1 : 0;
-        var hold = IsDown(Key.LeftControl);
+        var hold = IsDown(KeyFor(InputAction.HoldSteering));
         if (turning != 0)
         {
             model = Math.Clamp(model + (turning * Rate(hold) * frameSeconds), -1, 1);

@@ -127,7 +127,7 @@ internal static class SettingsPanel
     {
         const float top = 200;
         const float header = 44;
-        const float row = 46;
+        const float row = 44;
         var page = Group(card, "ControlsPage");
         var k = page.AddComponent<ControlsSettings>();
         (float Left, string Id, string English)[] sides = [(60, "ControlsDriving", "Driving"), (920, "ControlsMenus", "Menus")];
@@ -177,6 +177,7 @@ internal static class SettingsPanel
         InputAction.GradualGas => ("ActionGradualGas", "Half gas"),
         InputAction.SteerLeft => ("ActionSteerLeft", "Steer left"),
         InputAction.SteerRight => ("ActionSteerRight", "Steer right"),
+        InputAction.HoldSteering => ("ActionHoldSteering", "Hold steering"),
         InputAction.GearDrive => ("ActionGearDrive", "Gear D"),
         InputAction.GearPark => ("ActionGearPark", "Gear P"),
         InputAction.GearReverse => ("ActionGearReverse", "Gear R"),
