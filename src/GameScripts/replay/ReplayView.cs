@@ -189,9 +189,12 @@ public sealed class ReplayView : Component
         }
     }
 
+    // The player's own keys and the pad, as in the menus: Choose plays and pauses, Left and Right jump,
+    // Camera cycles the views, Back leaves; Space and 1 to 3 (the speeds) are the replay's own.
     private void ReadKeys(InputState input, ReplayDriver playing)
     {
-        if (input.WasPressed(Key.Space))
+        var keys = input.Bindings;
+        if (input.WasPressed(Key.Space) || keys.WasPressed(input, InputAction.MenuPress))
         {
             TogglePause();
         }
@@ -205,21 +208,21 @@ public sealed class ReplayView : Component
         }
 
         var jump = (int)(JumpSeconds / PhysicsWorld.Of(Engine).FixedTimeStep);
-        if (input.WasPressed(Key.Right))
+        if (keys.WasPressed(input, InputAction.MenuRight))
         {
             SeekTo(Math.Max(seekTarget, playing.Step) + jump);
         }
-        else if (input.WasPressed(Key.Left))
+        else if (keys.WasPressed(input, InputAction.MenuLeft))
         {
             SeekTo(playing.Step - jump);
         }
 
-        if (input.WasPressed(Key.C))
+        if (keys.WasPressed(input, InputAction.Camera))
         {
             NextCamera();
         }
 
-        if (input.WasPressed(Key.Escape))
+        if (keys.WasPressed(input, InputAction.MenuBack))
         {
             Exit();
         }

@@ -2,7 +2,9 @@ using GameScripts.Level;
 using GameScripts.Level.Autopilot;
 using GameScripts.Replay;
 using GameScripts.Tests.Level;
+using TightSpot.Platform.Input;
 using TightSpot.Platform.Physics;
+using TightSpot.Platform.Vehicle;
 
 namespace GameScripts.Tests.Replay;
 
@@ -64,6 +66,31 @@ public sealed class WatchingTests : IDisposable
         back.TogglePause();
         rig.Frames(1);
         Assert.Equal(ahead, (back.Driver!.Step, rig.CarBody.SimulatedPosition));
+    }
+
+    [Fact]
+    public void The_replay_answers_the_players_bound_keys_and_the_pad()
+    {
+        var recording = Drive(5, 0).LastRecording!;
+        Assert.True(rig.Engine.Input.Bindings.BindKey(InputAction.Camera, 0, Key.V).IsBound);
+        ReplayPlayback.Play(rig.Engine, recording);
+        Assert.True(rig.FramesUntil(() => rig.Engine.FindWithTag("GameManager")?.GetComponent<ReplayView>() is not null, 600));
+        var view = rig.Join().GetComponent<ReplayView>()!;
+        var camera = VehicleRegistry.Of(rig.Engine).ActivePlayerCamera!;
+
+        var mode = camera.Mode;
+        rig.Engine.Input.TapKey(Key.V);
+        rig.Frames(1);
+        Assert.NotEqual(mode, camera.Mode);
+
+        rig.Engine.Input.TapKey(Key.Enter);
+        rig.Frames(1);
+        Assert.True(view.Paused);
+
+        rig.Engine.Input.SetPadButton(PadButton.East, true);
+        rig.Frames(1);
+        rig.Engine.Input.SetPadButton(PadButton.East, false);
+        Assert.True(rig.FramesUntil(() => rig.Engine.Scenes.ActiveScene == ReplayStyle.Watch.ExitScene, 600));
     }
 
     [Fact]
