@@ -64,7 +64,7 @@ public sealed class CourseEditor : Component
 
         // The key that opened the course (in the list) is not also an editing key.
         openedInFrame = Engine.Time.FrameCount;
-        status = course is null ? "A new course: pick a thing on the left, then press on the course to place it." : "Opened " + Path.GetFileName(course.Path) + ".";
+        Say(course is null ? EditorTexts.NewCourse.Text : EditorTexts.Opened.With(Path.GetFileName(course.Path)));
         ShowEditor(true);
     }
 
@@ -115,14 +115,12 @@ public sealed class CourseEditor : Component
         {
             var path = folder.Save(session.Course, session.Path);
             session.Saved(path, session.Course);
-            status = "Saved as Levels/" + Path.GetFileName(path) + ".";
+            Say(EditorTexts.SavedAs.With(Path.GetFileName(path)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            status = "Could not save: " + ex.Message;
+            Say(EditorTexts.CouldNotSave.With(ex.Message));
         }
-
-        shownVersion = -1;
     }
 
     public void TestDrive()
@@ -153,8 +151,7 @@ public sealed class CourseEditor : Component
         session.Marks = [];
         view.Marks = [];
         session.Verification = CourseVerification.Start(Engine, session.Path, out var problem);
-        status = problem is null ? "Verifying with the shortest, the widest and the longest car…" : "Cannot verify: " + problem;
-        shownVersion = -1;
+        Say(problem is null ? EditorTexts.VerifyStarted.Text : EditorTexts.CannotVerify.With(problem));
         view.Redraw();
     }
 
@@ -169,8 +166,7 @@ public sealed class CourseEditor : Component
         var read = RecordingFormat.ReadFile(replay);
         if (read.Recording is not { } recording)
         {
-            status = "Cannot play the attempt: " + read.Failure;
-            shownVersion = -1;
+            Say(EditorTexts.CannotPlayAttempt.With(read.Failure ?? string.Empty));
             return;
         }
 
@@ -180,8 +176,7 @@ public sealed class CourseEditor : Component
         }
         catch (DataFileException refused)
         {
-            status = refused.Message;
-            shownVersion = -1;
+            Say(refused.Message);
             return;
         }
 
@@ -244,7 +239,7 @@ public sealed class CourseEditor : Component
         if (Session is { } session)
         {
             view.Marks = session.Marks;
-            status = "Back in the editor.";
+            Say(EditorTexts.BackInEditor.Text);
         }
     }
 
@@ -412,13 +407,20 @@ public sealed class CourseEditor : Component
             }
             catch (DataFileException refused)
             {
-                status = refused.Message;
+                Say(refused.Message);
             }
         }
 
         var reasons = VerificationReport.Reasons(run.Findings, CarName);
-        status = passed ? "Verified: every car won with the shipped levels' rules, and the course is fair."
-            : "Not verified: " + (reasons.Count > 0 ? reasons[0] : "a car did not win in time, or hit too much.");
+        Say(passed ? EditorTexts.VerifiedFair.Text
+            : EditorTexts.NotVerifiedBecause.With(reasons.Count > 0 ? reasons[0] : EditorTexts.CarDidNotWin.Text));
+    }
+
+    /// <summary>A new word on the status line; a refusal shown before it is over.</summary>
+    private void Say(string text)
+    {
+        status = text;
+        Session?.ForgetRefusal();
         shownVersion = -1;
     }
 
@@ -437,7 +439,7 @@ public sealed class CourseEditor : Component
         }
 
         pickedText.Value = Picked(session);
-        var shown = session.Refusal.Length > 0 ? "Refused: " + session.Refusal : status;
+        var shown = session.Refusal.Length > 0 ? EditorTexts.Refused.With(session.Refusal) : status;
         statusText.Value = (session.Unsaved ? "• " : string.Empty) + shown;
         ShowVerification(session);
     }
@@ -468,20 +470,20 @@ public sealed class CourseEditor : Component
         {
             var proof = CourseProof.Read(session.Course.Verified);
             var proved = proof is not null && proof.CourseKey == session.AsUserLevel.CourseKey;
-            lines.Add(session.AsUserLevel.IsVerified ? VerifiedText : proof is null ? EditorTexts.Get(EditorTexts.NotVerifiedYet, "NOT VERIFIED YET") : NotVerifiedText);
+            lines.Add(session.AsUserLevel.IsVerified ? VerifiedText : proof is null ? EditorTexts.NotVerifiedYet.Text : NotVerifiedText);
             if (proved)
             {
-                lines.AddRange(proof!.Cars.Select(c => string.Create(CultureInfo.InvariantCulture, $"{CarName(c.Car)}: {(c.Won ? "WON" : "NOT WON")}, {c.TimeLeft:0.0} s left, {c.Hits} {(c.Hits == 1 ? "hit" : "hits")}")));
+                lines.AddRange(proof!.Cars.Select(c => VerificationReport.CarLine(CarName(c.Car), c.Won ? EditorTexts.Won : EditorTexts.NotWon, c.TimeLeft.ToString("0.0", CultureInfo.InvariantCulture), c.Hits)));
             }
             else if (proof is not null)
             {
-                lines.Add("The course changed since it was verified.");
+                lines.Add(EditorTexts.CourseChanged.Text);
             }
         }
 
         watchButton.SetActive(FailedRun(session) is not null);
         verifyText.Value = string.Join("\n", lines);
-        markText.Value = session.Marks.Count > 0 ? "Red marks on the course: where a car got stuck, or what is unfair." : string.Empty;
+        markText.Value = session.Marks.Count > 0 ? EditorTexts.RedMarks.Text : string.Empty;
     }
 
     /// <summary>The recording of the first car that failed the finished verification of the course as saved, if one was kept.</summary>
@@ -502,43 +504,38 @@ public sealed class CourseEditor : Component
         var course = session.Course;
         var (what, pose) = session.Selection.Part switch
         {
-            CoursePart.Spawn => ("SPAWN POINT", course.Spawn),
-            CoursePart.Bay => (string.Create(CultureInfo.InvariantCulture, $"BAY {course.Bay.Width:0.0} × {course.Bay.Length:0.0} m"), course.Bay.Pose),
+            CoursePart.Spawn => (EditorTexts.SpawnPoint.Text, course.Spawn),
+            CoursePart.Bay => (EditorTexts.BaySize.With(Metres(course.Bay.Width), Metres(course.Bay.Length)), course.Bay.Pose),
             CoursePart.Thing => (Describe(course.Obstacles[session.Selection.Index]), course.Obstacles[session.Selection.Index].Pose),
             _ => (string.Empty, default),
         };
         if (what.Length == 0)
         {
-            return session.Tool is { } tool ? "Press on the course to place: " + KindName(tool) : "Press on a thing to pick it; drag to move it.";
+            return session.Tool is { } tool ? EditorTexts.PressToPlace.With(KindName(tool)) : EditorTexts.PressToPick.Text;
         }
 
-        return string.Create(CultureInfo.InvariantCulture, $"{what}\nat ({pose.Position.X:0.0}, {pose.Position.Z:0.0}), heading {pose.YawDegrees:0}°");
+        return EditorTexts.Where.With(what, Metres(pose.Position.X), Metres(pose.Position.Z), pose.YawDegrees.ToString("0", CultureInfo.InvariantCulture));
     }
 
     private static string Describe(ObstacleData thing) => thing.Kind switch
     {
-        ObstacleKind.Barrier or ObstacleKind.Kerb => string.Create(CultureInfo.InvariantCulture, $"{KindName(thing.Kind)} {thing.Size.X:0.0} m"),
-        ObstacleKind.Wall => string.Create(CultureInfo.InvariantCulture, $"WALL {thing.Size.X:0.0} m, {thing.Size.Z:0.0} m thick"),
-        ObstacleKind.Pillar => string.Create(CultureInfo.InvariantCulture, $"PILLAR {thing.Size.X:0.0} m"),
-        ObstacleKind.Ramp => string.Create(CultureInfo.InvariantCulture, $"RAMP {thing.Size.X:0.0} × {thing.Size.Z:0.0} m"),
-        ObstacleKind.ParkedCar => "PARKED " + CarDataReader.Styles.First(s => (int)s.Value == thing.Variant).Key.ToUpperInvariant(),
-        ObstacleKind.Detail => LevelDataReader.DetailKinds.First(d => d.Value == thing.Variant).Key.ToUpperInvariant(),
+        ObstacleKind.Barrier or ObstacleKind.Kerb or ObstacleKind.Pillar => EditorTexts.LengthSize.With(KindName(thing.Kind), Metres(thing.Size.X)),
+        ObstacleKind.Wall => EditorTexts.WallSize.With(Metres(thing.Size.X), Metres(thing.Size.Z)),
+        ObstacleKind.Ramp => EditorTexts.RampSize.With(Metres(thing.Size.X), Metres(thing.Size.Z)),
+        ObstacleKind.ParkedCar => EditorTexts.ParkedStyle.With(EditorTexts.StyleName(thing.Variant)),
+        ObstacleKind.Detail => EditorTexts.DetailName(thing.Variant),
         _ => KindName(thing.Kind),
     };
 
-    public static string KindName(ObstacleKind kind) => kind switch
-    {
-        ObstacleKind.ParkedCar => "PARKED CAR",
-        ObstacleKind.CrossingCar => "CROSSING CAR",
-        ObstacleKind.PullingOut => "PULLING OUT",
-        _ => kind.ToString().ToUpperInvariant(),
-    };
+    private static string Metres(float metres) => metres.ToString("0.0", CultureInfo.InvariantCulture);
+
+    public static string KindName(ObstacleKind kind) => EditorTexts.KindName(kind);
 
     public static string AreaName(LevelArea area) => EditorTexts.AreaName(area);
 
-    public static string VerifiedText => EditorTexts.Get(EditorTexts.Verified, "✓ VERIFIED");
+    public static string VerifiedText => EditorTexts.Verified.Text;
 
-    public static string NotVerifiedText => EditorTexts.Get(EditorTexts.NotVerified, "NOT VERIFIED");
+    public static string NotVerifiedText => EditorTexts.NotVerified.Text;
 
-    private string CarName(int id) => id >= 0 && id < garage.Count ? garage[id].Name : "car " + id.ToString(CultureInfo.InvariantCulture);
+    private string CarName(int id) => id >= 0 && id < garage.Count ? garage[id].Name : EditorTexts.CarNumber.With(EditorTexts.Number(id));
 }

@@ -88,7 +88,7 @@ public sealed partial class CourseVerification : IDisposable
         problem = null;
         if (!engine.Options.Settings.TryGetValue(CommandSetting, out var command) || command.Length == 0)
         {
-            problem = "this build of the game cannot verify levels.";
+            problem = EditorTexts.NoVerifier.Text;
             return null;
         }
 
@@ -123,7 +123,7 @@ public sealed partial class CourseVerification : IDisposable
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            problem = "the verification could not start: " + ex.Message;
+            problem = EditorTexts.VerifierFailed.With(ex.Message);
             return null;
         }
     }

@@ -116,7 +116,7 @@ public sealed class EditorSession
     {
         if (ThingDefaults.Of(kind, Snap(point, fine)) is not { } thing)
         {
-            Refuse("this kind cannot be placed from the editor yet.");
+            Refuse(EditorTexts.KindNotPlaceable.Text);
             return false;
         }
 
@@ -161,7 +161,7 @@ public sealed class EditorSession
     {
         if (Selection.Part != CoursePart.Thing)
         {
-            Refuse(Selection.Part == CoursePart.None ? "pick something to delete first." : "a course keeps its spawn point and its bay; move them instead.");
+            Refuse(Selection.Part == CoursePart.None ? EditorTexts.PickToDelete.Text : EditorTexts.KeepSpawnAndBay.Text);
             return false;
         }
 
@@ -204,6 +204,16 @@ public sealed class EditorSession
     {
         Course = Course with { Verified = proof };
         Version++;
+    }
+
+    /// <summary>The editor has said something since the last refusal, which no longer stands.</summary>
+    public void ForgetRefusal()
+    {
+        if (Refusal.Length > 0)
+        {
+            Refusal = string.Empty;
+            Version++;
+        }
     }
 
     /// <summary>A point snapped to the grid, or the fine grid.</summary>

@@ -146,7 +146,11 @@ public sealed class MyLevelsList : Component
             if (e.Level is { } level)
             {
                 names[row].Value = level.Data.Name;
-                details[row].Value = $"by {(level.Data.Author.Length > 0 ? level.Data.Author : "someone")} · {CourseEditor.AreaName(level.Data.Area)} · {(int)level.Data.TimeLimit} s · {Path.GetFileName(e.Path)}";
+                details[row].Value = EditorTexts.ListDetails.With(
+                    level.Data.Author.Length > 0 ? level.Data.Author : EditorTexts.Someone.Text,
+                    CourseEditor.AreaName(level.Data.Area),
+                    EditorTexts.Number((int)level.Data.TimeLimit),
+                    Path.GetFileName(e.Path));
                 marks[row].Value = level.IsVerified ? CourseEditor.VerifiedText : CourseEditor.NotVerifiedText;
                 marks[row].Color = level.IsVerified ? Color.FromHex(0x27AE60) : Color.FromHex(0xB0B8C4);
                 stars[row].Value = StarRating.Symbols(StarRating.Best(Engine.Preferences, level.StarsKey));
@@ -155,7 +159,7 @@ public sealed class MyLevelsList : Component
             {
                 names[row].Value = Path.GetFileName(e.Path);
                 details[row].Value = (e.Problem ?? string.Empty).Replace(Path.GetDirectoryName(e.Path) + Path.DirectorySeparatorChar, string.Empty, StringComparison.Ordinal);
-                marks[row].Value = EditorTexts.Get(EditorTexts.Unreadable, "CANNOT BE READ");
+                marks[row].Value = EditorTexts.Unreadable.Text;
                 marks[row].Color = Color.FromHex(0xEB5757);
                 stars[row].Value = string.Empty;
             }

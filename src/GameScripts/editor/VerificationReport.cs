@@ -19,9 +19,8 @@ public static partial class VerificationReport
             }
 
             var car = int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture);
-            var verdict = m.Groups["verdict"].Value switch { "ok" => "WON", "TIGHT" => "TOO TIGHT", _ => "LOST" };
-            var hits = m.Groups["hits"].Value;
-            lines.Add($"{carName(car)}: {verdict}, {m.Groups["left"].Value} s left, {hits} {(hits == "1" ? "hit" : "hits")}");
+            var verdict = m.Groups["verdict"].Value switch { "ok" => EditorTexts.Won, "TIGHT" => EditorTexts.TooTight, _ => EditorTexts.Lost };
+            lines.Add(CarLine(carName(car), verdict, m.Groups["left"].Value, int.Parse(m.Groups["hits"].Value, CultureInfo.InvariantCulture)));
         }
 
         return lines;
@@ -46,7 +45,7 @@ public static partial class VerificationReport
             }
             else if (Unfair().Match(line) is { Success: true } unfair)
             {
-                (at, label) = (Spot(unfair), ("unfair", string.Empty));
+                (at, label) = (Spot(unfair), (EditorTexts.MarkUnfair.Text, string.Empty));
             }
             else
             {
@@ -72,26 +71,30 @@ public static partial class VerificationReport
     {
         var lines = findings.ToList();
         var refused = lines.Where(l => l.Contains(", line ", StringComparison.Ordinal));
-        var unfair = lines.Select(l => Unfair().Match(l)).Where(m => m.Success).Select(m => "Unfair: " + m.Groups["why"].Value);
+        var unfair = lines.Select(l => Unfair().Match(l)).Where(m => m.Success).Select(m => EditorTexts.Unfair.With(m.Groups["why"].Value));
         var stuck = lines.Select(l => Stuck().Match(l)).Where(m => m.Success).Select(m =>
         {
             var car = carName(int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture));
             var at = $"({m.Groups["x"].Value}, {m.Groups["z"].Value})";
             return m.Groups["why"].Value switch
             {
-                "lost: time" => $"{car} ran out of time at {at}",
-                "lost: hits" => $"{car} hit too much, the last time at {at}",
-                var why => $"{car} got stuck at {at}: {why}",
+                "lost: time" => EditorTexts.RanOutOfTime.With(car, at),
+                "lost: hits" => EditorTexts.HitTooMuch.With(car, at),
+                var why => EditorTexts.GotStuck.With(car, at, why),
             };
         });
         return [.. refused, .. unfair, .. stuck];
     }
 
+    /// <summary>"Pico: WON, 27.8 s left, 1 hit", in the table's words.</summary>
+    public static string CarLine(string car, EditorText verdict, string secondsLeft, int hits) =>
+        (hits == 1 ? EditorTexts.CarLineOneHit : EditorTexts.CarLine).With(car, verdict.Text, secondsLeft, EditorTexts.Number(hits));
+
     private static string Short(string why) => why switch
     {
-        "lost: time" => "out of time",
-        "lost: hits" => "hit too much",
-        _ => "stuck",
+        "lost: time" => EditorTexts.MarkOutOfTime.Text,
+        "lost: hits" => EditorTexts.MarkHitTooMuch.Text,
+        _ => EditorTexts.MarkStuck.Text,
     };
 
     /// <summary>"Pico, Regent stuck" when the cars there stopped for one reason, else each with its own.</summary>

@@ -78,7 +78,7 @@ public static class EditorScene
         for (var i = 0; i <= kinds.Count; i++)
         {
             var index = i;
-            var (id, label) = i < kinds.Count ? (KindTextId(kinds[i]), CourseEditor.KindName(kinds[i])) : ("EditorPickMove", "PICK / MOVE");
+            var (id, label) = i < kinds.Count ? (EditorTexts.KindId(kinds[i]), CourseEditor.KindName(kinds[i])) : ("EditorPickMove", "PICK / MOVE");
             var at = new Vector2(0, 80 + (i * step));
             var colour = i < kinds.Count ? CardColor : Grey;
             var button = id.Length > 0
@@ -193,9 +193,6 @@ public static class EditorScene
         keys.Alignment = TextAlignment.Left;
         return list;
     }
-
-    /// <summary>The language table's name of a kind.</summary>
-    private static string KindTextId(ObstacleKind kind) => "EditorKind" + kind;
 
     /// <summary>The key of an action, small, above its button's corner.</summary>
     private static void Hint(SceneObject parent, string key, Vector2 at)

@@ -67,6 +67,12 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal("Deck 2", Session.Course.Name);
         Press(Key.X);
         Assert.Contains("pick something", Session.Refusal, StringComparison.Ordinal);
+
+        // Saving says so; the refusal before it no longer stands in its way.
+        rig.Engine.Input.TapKey(Key.LeftControl);
+        Press(Key.S);
+        rig.Frames(1);
+        Assert.Equal(("Saved as Levels/deck-2.level.", string.Empty), (Editor.statusText.Value, Session.Refusal));
     }
 
     private void Open()
