@@ -429,7 +429,7 @@ public sealed class CourseEditor : Component
         var course = session.Course;
         nameText.Value = editingName ? draft + "_" : course.Name;
         areaText.Value = AreaName(course.Area);
-        timeText.Value = ((int)course.TimeLimit).ToString(CultureInfo.InvariantCulture) + " s";
+        timeText.Value = EditorTexts.Seconds.With(EditorTexts.Number((int)course.TimeLimit));
         undoButton.Interactable = session.CanUndo;
         redoButton.Interactable = session.CanRedo;
         for (var i = 0; i < paletteButtons.Length; i++)

@@ -81,6 +81,14 @@ public static class EditorTexts
     public static readonly EditorText HitTooMuch = new("EditorHitTooMuch", "{0} hit too much, the last time at {1}");
     public static readonly EditorText GotStuck = new("EditorGotStuck", "{0} got stuck at {1}: {2}");
     public static readonly EditorText CarNumber = new("EditorCarNumber", "car {0}");
+    public static readonly EditorText Seconds = new("EditorSeconds", "{0} s");
+
+    // What is unfair, from the verifier's English.
+    public static readonly EditorText OnSpawn = new("EditorUnfairOnSpawn", "the {0} at {1} stands on the spawn point");
+    public static readonly EditorText InBay = new("EditorUnfairInBay", "the {0} at {1} stands in the bay");
+    public static readonly EditorText Inside = new("EditorUnfairInside", "the {0} at {1} stands inside the {2} at {3}");
+    public static readonly EditorText SpawnBlocked = new("EditorUnfairSpawnBlocked", "the car cannot leave the spawn point: something stands ahead of it and behind it");
+    public static readonly EditorText BayClosed = new("EditorUnfairBayClosed", "no side of the bay opens on a free way in");
 
     // The short labels of the red marks.
     public static readonly EditorText MarkUnfair = new("EditorMarkUnfair", "unfair");
@@ -105,6 +113,17 @@ public static class EditorTexts
             _ => k.ToString().ToUpperInvariant(),
         }));
 
+    // A thing's name inside a sentence, lower case in English.
+    private static readonly Dictionary<ObstacleKind, EditorText> things = Enum.GetValues<ObstacleKind>().ToDictionary(
+        k => k, k => new EditorText("EditorThing" + k, k switch
+        {
+            ObstacleKind.ParkedCar => "parked car",
+            ObstacleKind.CrossingCar => "crossing car",
+            ObstacleKind.Pedestrian => "walker",
+            ObstacleKind.PullingOut => "car pulling out",
+            _ => k.ToString().ToLowerInvariant(),
+        }));
+
     private static readonly Dictionary<CarStyle, EditorText> styles = CarDataReader.Styles.ToDictionary(
         s => s.Value, s => new EditorText("EditorCarStyle" + s.Value, s.Key.ToUpperInvariant()));
 
@@ -119,10 +138,11 @@ public static class EditorTexts
         BackInEditor, VerifiedFair, NotVerifiedBecause, CarDidNotWin, Refused,
         KindNotPlaceable, PickToDelete, KeepSpawnAndBay,
         PressToPlace, PressToPick, SpawnPoint, BaySize, LengthSize, WallSize, RampSize, ParkedStyle, Where,
-        CourseChanged, RedMarks, CarLine, CarLineOneHit, Won, NotWon, TooTight, Lost, Unfair, RanOutOfTime, HitTooMuch, GotStuck, CarNumber,
+        CourseChanged, RedMarks, CarLine, CarLineOneHit, Won, NotWon, TooTight, Lost, Unfair, RanOutOfTime, HitTooMuch, GotStuck, CarNumber, Seconds,
+        OnSpawn, InBay, Inside, SpawnBlocked, BayClosed,
         MarkUnfair, MarkOutOfTime, MarkHitTooMuch, MarkStuck,
         ListDetails, Someone,
-        .. areas.Values, .. kinds.Values, .. styles.Values, .. details.Values,
+        .. areas.Values, .. kinds.Values, .. things.Values, .. styles.Values, .. details.Values,
     ];
 
     /// <summary>Every id this class asks the table for.</summary>
@@ -138,6 +158,9 @@ public static class EditorTexts
 
     /// <summary>The table's id of a kind's name, which the palette's buttons show.</summary>
     public static string KindId(ObstacleKind kind) => kinds[kind].Id;
+
+    /// <summary>A kind's name inside a sentence ("parked car").</summary>
+    public static string ThingName(ObstacleKind kind) => things[kind].Text;
 
     public static string StyleName(int style) => styles.TryGetValue((CarStyle)style, out var text) ? text.Text : Number(style);
 

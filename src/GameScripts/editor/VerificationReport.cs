@@ -1,12 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using GameScripts.Level.Courses;
+using GameScripts.Level.Data;
 
 namespace GameScripts.Editor;
 
 /// <summary>What the editor shows of a verification's output: one line per car, and the spots to mark on the course.</summary>
 public static partial class VerificationReport
 {
+    private static readonly Dictionary<string, ObstacleKind> thingNames =
+        Enum.GetValues<ObstacleKind>().ToDictionary(SolidPlaces.Name, k => k, StringComparer.Ordinal);
+
     /// <summary>"car 0 Pico: WON, 27.8 s left, 0 hits" for each row of the table.</summary>
     public static IReadOnlyList<string> CarLines(IEnumerable<string> findings, Func<int, string> carName)
     {
@@ -71,7 +76,7 @@ public static partial class VerificationReport
     {
         var lines = findings.ToList();
         var refused = lines.Where(l => l.Contains(", line ", StringComparison.Ordinal));
-        var unfair = lines.Select(l => Unfair().Match(l)).Where(m => m.Success).Select(m => EditorTexts.Unfair.With(m.Groups["why"].Value));
+        var unfair = lines.Select(l => Unfair().Match(l)).Where(m => m.Success).Select(m => EditorTexts.Unfair.With(Unfairness(m.Groups["why"].Value)));
         var stuck = lines.Select(l => Stuck().Match(l)).Where(m => m.Success).Select(m =>
         {
             var car = carName(int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture));
@@ -89,6 +94,34 @@ public static partial class VerificationReport
     /// <summary>"Pico: WON, 27.8 s left, 1 hit", in the table's words.</summary>
     public static string CarLine(string car, EditorText verdict, string secondsLeft, int hits) =>
         (hits == 1 ? EditorTexts.CarLineOneHit : EditorTexts.CarLine).With(car, verdict.Text, secondsLeft, EditorTexts.Number(hits));
+
+    /// <summary>The verifier's reason in the table's words; one it does not know stays as it came.</summary>
+    public static string Unfairness(string why)
+    {
+        string Thing(Group name) => thingNames.TryGetValue(name.Value, out var kind) ? EditorTexts.ThingName(kind) : name.Value;
+        if (why == CourseFairness.SpawnBlocked)
+        {
+            return EditorTexts.SpawnBlocked.Text;
+        }
+
+        if (why == CourseFairness.BayClosed)
+        {
+            return EditorTexts.BayClosed.Text;
+        }
+
+        if (ThingStands().Match(why) is not { Success: true } m)
+        {
+            return why;
+        }
+
+        var (a, at) = (Thing(m.Groups["a"]), m.Groups["at"].Value);
+        return m.Groups["what"].Value switch
+        {
+            "on the spawn point" => EditorTexts.OnSpawn.With(a, at),
+            "in the bay" => EditorTexts.InBay.With(a, at),
+            _ => EditorTexts.Inside.With(a, at, Thing(m.Groups["b"]), m.Groups["bat"].Value),
+        };
+    }
 
     private static string Short(string why) => why switch
     {
@@ -117,4 +150,7 @@ public static partial class VerificationReport
 
     [GeneratedRegex(@"^unfair at \((?<x>-?[\d.]+), (?<z>-?[\d.]+)\): (?<why>.*)$")]
     private static partial Regex Unfair();
+
+    [GeneratedRegex(@"^the (?<a>[a-z ]+?) at (?<at>\([^)]*\)) stands (?<what>on the spawn point|in the bay|inside the (?<b>[a-z ]+?) at (?<bat>\([^)]*\)))$")]
+    private static partial Regex ThingStands();
 }

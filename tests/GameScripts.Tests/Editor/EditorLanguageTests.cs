@@ -16,7 +16,7 @@ public sealed class EditorLanguageTests : IDisposable
         "/bin/sh",
         "-c",
         $"while [ ! -e '{go}' ]; do sleep 0.01; done; printf '%s\\n' 'level  car  result  time-left   hits  inside-m  plans  machine-s  note' "
-            + "'    1    0  LOST     59.9s 100 %     1    -21.40      1       9.97  no path' 'car 0 got stuck at (-6.0, -15.0): no path'; exit 1");
+            + "'    1    0  LOST     59.9s 100 %     1    -21.40      1       9.97  no path' 'car 0 got stuck at (-6.0, -15.0): no path' 'unfair at (0.0, 14.0): the cone at (0, 14) stands in the bay'; exit 1");
 
     private readonly string go = Path.Combine(Path.GetTempPath(), "tightspot-tests", "verify-go-" + Guid.NewGuid().ToString("N"));
 
@@ -35,7 +35,7 @@ public sealed class EditorLanguageTests : IDisposable
             [
                 "Новая трасса: выберите предмет слева", "Нажмите на трассу, чтобы поставить: КОНУС", "Отклонено: сначала выберите, что удалить.",
                 "Сохранено в Levels/my-course.level.", "Проверка самой короткой", "ЕЩЁ НЕ ПРОВЕРЕНО",
-                "Не проверено: {0} застряла в точке (-6.0, -15.0): no path", "НЕ ПРОВЕРЕНО\n{0}: ПРОИГРЫШ, осталось 59.9 с, удары: 1", "Красные метки на трассе",
+                "Не проверено: Нечестно: конус в точке (0, 14) стоит на месте парковки", "НЕ ПРОВЕРЕНО\n{0}: ПРОИГРЫШ, осталось 59.9 с, удары: 1", "Красные метки на трассе", "{0} застряла в точке (-6.0, -15.0): no path", "60 с",
             ]
         },
         {
@@ -43,7 +43,7 @@ public sealed class EditorLanguageTests : IDisposable
             [
                 "Neuer Kurs: Wähle links etwas", "Drücke auf den Kurs zum Setzen: HÜTCHEN", "Abgelehnt: wähle zuerst etwas zum Löschen.",
                 "Gespeichert als Levels/my-course.level.", "Prüfung mit dem kürzesten", "NOCH NICHT GEPRÜFT",
-                "Nicht geprüft: {0} steckte fest bei (-6.0, -15.0): no path", "NICHT GEPRÜFT\n{0}: VERLOREN, 59.9 s übrig, 1 Treffer", "Rote Marken auf dem Kurs",
+                "Nicht geprüft: Unfair: Hütchen bei (0, 14) steht in der Parklücke", "NICHT GEPRÜFT\n{0}: VERLOREN, 59.9 s übrig, 1 Treffer", "Rote Marken auf dem Kurs", "{0} steckte fest bei (-6.0, -15.0): no path", "60 s",
             ]
         },
     };
@@ -81,6 +81,8 @@ public sealed class EditorLanguageTests : IDisposable
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected[6], car), status());
         Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected[7], car), editor.verifyText.Value, StringComparison.Ordinal);
         Assert.StartsWith(expected[8], editor.markText.Value, StringComparison.Ordinal);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected[9], car), editor.verifyText.Value, StringComparison.Ordinal);
+        Assert.Equal(expected[10], editor.timeText.Value);
     }
 
     private void Press(params Key[] keys)

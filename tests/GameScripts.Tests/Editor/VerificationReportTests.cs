@@ -3,7 +3,8 @@ using GameScripts.Editor;
 
 namespace GameScripts.Tests.Editor;
 
-/// <summary>What the editor reads out of a verification's output.</summary>
+/// <summary>What the editor reads out of a verification's output, in English: no engine, so no language table.</summary>
+[Collection(OneEngineAtATime.Name)]
 public sealed class VerificationReportTests
 {
     private static readonly string[] Output =
@@ -39,5 +40,17 @@ public sealed class VerificationReportTests
                 "Regent got stuck at (-6.2, -15.1): gave up after 12 plans", "Shuttle ran out of time at (4.0, 2.0)",
             ],
             VerificationReport.Reasons(Output, Name));
+    }
+
+    [Theory]
+    [InlineData("the cone at (0, 14) stands in the bay", "the cone at (0, 14) stands in the bay")]
+    [InlineData("the parked car at (2.5, -3) stands on the spawn point", "the parked car at (2.5, -3) stands on the spawn point")]
+    [InlineData("the cone at (1, 2) stands inside the wall at (1.5, 2)", "the cone at (1, 2) stands inside the wall at (1.5, 2)")]
+    [InlineData("the crossingcar at (0, 0) stands in the bay", "the crossing car at (0, 0) stands in the bay")]
+    [InlineData("the car cannot leave the spawn point: something stands ahead of it and behind it", "the car cannot leave the spawn point: something stands ahead of it and behind it")]
+    [InlineData("the bay is under water", "the bay is under water")]
+    public void What_is_unfair_is_read_back_into_words_and_an_unknown_reason_stays_as_it_came(string why, string shown)
+    {
+        Assert.Equal(shown, VerificationReport.Unfairness(why));
     }
 }

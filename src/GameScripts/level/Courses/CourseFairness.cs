@@ -18,6 +18,10 @@ public static class CourseFairness
     /// <summary>How far the start corridor reaches past the car's nose or tail.</summary>
     public const double CorridorLength = 1.5;
 
+    public const string SpawnBlocked = "the car cannot leave the spawn point: something stands ahead of it and behind it";
+
+    public const string BayClosed = "no side of the bay opens on a free way in";
+
     /// <summary>What breaks the rules, one line each, with where; empty for a fair course.</summary>
     public static IReadOnlyList<Problem> Problems(LevelData level, IReadOnlyList<CarData> garage)
     {
@@ -39,7 +43,7 @@ public static class CourseFairness
         var behind = new OrientedBox(spawn.Advance(-reach, 0), widest / 2, CorridorLength / 2);
         if (solids.Any(s => s.Box.Overlaps(ahead)) && solids.Any(s => s.Box.Overlaps(behind)))
         {
-            problems.Add(new Problem($"the car cannot leave the spawn point: something stands ahead of it and behind it", spawn.X, spawn.Z));
+            problems.Add(new Problem(SpawnBlocked, spawn.X, spawn.Z));
         }
 
         var bayPose = PlanarPose.Of(level.Bay.Pose);
@@ -51,7 +55,7 @@ public static class CourseFairness
 
         if (!Mouths(level.Bay, widest).Any(way => !solids.Any(s => s.Box.Overlaps(way))))
         {
-            problems.Add(new Problem("no side of the bay opens on a free way in", bayPose.X, bayPose.Z));
+            problems.Add(new Problem(BayClosed, bayPose.X, bayPose.Z));
         }
 
         for (var i = 0; i < solids.Count; i++)
