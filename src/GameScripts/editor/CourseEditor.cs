@@ -272,10 +272,10 @@ public sealed class CourseEditor : Component
 
     private float Step => Fine ? EditorSession.FineStep : EditorSession.GridStep;
 
-    // A quick Ctrl+S can press and let go of Ctrl between two frames: a press this frame counts as held.
+    // A quick Ctrl+S can press or let go of Ctrl between two frames, with S: a press or a release this frame counts as held.
     private bool Control => Held(Key.LeftControl) || Held(Key.RightControl);
 
-    private bool Held(Key key) => Engine.Input.IsDown(key) || Engine.Input.WasPressed(key);
+    private bool Held(Key key) => Engine.Input.IsDown(key) || Engine.Input.WasPressed(key) || Engine.Input.WasReleased(key);
 
     private void Keys(EditorSession session)
     {

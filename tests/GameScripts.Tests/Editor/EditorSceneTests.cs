@@ -75,6 +75,27 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(("Saved as Levels/deck-2.level.", string.Empty), (Editor.statusText.Value, Session.Refusal));
     }
 
+    [Fact]
+    public void Ctrl_s_saves_when_ctrl_goes_down_a_frame_before_s_and_up_with_it()
+    {
+        Open();
+        Press(Key.N);
+        Press(Key.Digit1);
+        Press(new Vector2(3, 0));
+        var input = rig.Engine.Input;
+
+        // A quick Ctrl+S across a frame's edge: Ctrl is down alone, then S goes down and both let go before the next frame.
+        input.SetKey(Key.LeftControl, true);
+        rig.Frames(1);
+        input.SetKey(Key.S, true);
+        input.SetKey(Key.S, false);
+        input.SetKey(Key.LeftControl, false);
+        rig.Frames(1);
+
+        Assert.False(Session.Unsaved);
+        Assert.Equal(new Vector3(3, 0, 0), Session.Course.Obstacles[^1].Pose.Position);
+    }
+
     private void Open()
     {
         rig.Engine.Scenes.Load(EditorScene.Name);
