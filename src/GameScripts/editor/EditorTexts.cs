@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using GameScripts.Data;
 using GameScripts.Level.Data;
 using GameScripts.Startup;
@@ -7,23 +8,19 @@ using TightSpot.Platform.Scenes;
 namespace GameScripts.Editor;
 
 /// <summary>One line the editor writes: its id in the language table, and the English it falls back to. {0}, {1}… stand for the parts that vary.</summary>
-public sealed record EditorText(string Id, string English)
+public sealed partial record EditorText(string Id, string English)
 {
     /// <summary>The current language's text; English with no table (a tool, an engine-free test) or no line.</summary>
     public string Text => Engine.HasCurrent && Language.Fields.TryGetValue(Id, out var text) ? text : English;
 
-    public string With(params string[] parts)
-    {
-        var text = Text;
-        for (var i = 0; i < parts.Length; i++)
-        {
-            text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", parts[i], StringComparison.Ordinal);
-        }
-
-        return text;
-    }
+    /// <summary>The text with each blank filled in one pass, so a part that holds "{1}" (a file's name) stays as it is.</summary>
+    public string With(params string[] parts) =>
+        Blank().Replace(Text, m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) is var i && i < parts.Length ? parts[i] : m.Value);
 
     public override string ToString() => Text;
+
+    [GeneratedRegex(@"\{(\d+)\}")]
+    private static partial Regex Blank();
 }
 
 /// <summary>The editor's words that code writes (not a scene's labels), from the language table, English where it has none.</summary>

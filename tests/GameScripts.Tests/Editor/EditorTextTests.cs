@@ -41,6 +41,12 @@ public sealed partial class EditorTextTests
         }
     }
 
+    [Fact]
+    public void Blanks_are_filled_once_so_a_name_holding_braces_stays_as_it_is()
+    {
+        Assert.Equal("Opened {1}.level, by {0}", new EditorText("T", "Opened {0}, by {1}").With("{1}.level", "{0}"));
+    }
+
     private static HashSet<string> Blanks(string text) => [.. Blank().Matches(text).Select(m => m.Value)];
 
     [GeneratedRegex(@"\{\d+\}")]
