@@ -12,24 +12,25 @@ public static partial class VerificationReport
     private static readonly Dictionary<string, ObstacleKind> thingNames =
         Enum.GetValues<ObstacleKind>().ToDictionary(SolidPlaces.Name, k => k, StringComparer.Ordinal);
 
-    /// <summary>"car 0 Pico: WON, 27.8 s left, 0 hits" for each row of the table.</summary>
-    public static IReadOnlyList<string> CarLines(IEnumerable<string> findings, Func<int, string> carName)
-    {
-        var lines = new List<string>();
-        foreach (var line in findings)
-        {
-            if (TableRow().Match(line) is not { Success: true } m)
+    /// <summary>
+    /// "Pico: WON, 27.8 s left, 0 hits" for each car, in the table's order. A car driven twice (at the
+    /// wheel, then with the keys) is shown by its harder drive, as its proof counts it: the worse result,
+    /// the least time left, the most hits.
+    /// </summary>
+    public static IReadOnlyList<string> CarLines(IEnumerable<string> findings, Func<int, string> carName) =>
+        findings.Select(l => TableRow().Match(l)).Where(m => m.Success)
+            .GroupBy(m => int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture))
+            .Select(drives =>
             {
-                continue;
-            }
+                var worst = drives.MaxBy(m => Severity(m.Groups["verdict"].Value))!.Groups["verdict"].Value;
+                var verdict = worst switch { "ok" => EditorTexts.Won, "TIGHT" => EditorTexts.TooTight, _ => EditorTexts.Lost };
+                var left = drives.MinBy(m => double.Parse(m.Groups["left"].Value, CultureInfo.InvariantCulture))!.Groups["left"].Value;
+                var hits = drives.Max(m => int.Parse(m.Groups["hits"].Value, CultureInfo.InvariantCulture));
+                return CarLine(carName(drives.Key), verdict, left, hits);
+            })
+            .ToList();
 
-            var car = int.Parse(m.Groups["car"].Value, CultureInfo.InvariantCulture);
-            var verdict = m.Groups["verdict"].Value switch { "ok" => EditorTexts.Won, "TIGHT" => EditorTexts.TooTight, _ => EditorTexts.Lost };
-            lines.Add(CarLine(carName(car), verdict, m.Groups["left"].Value, int.Parse(m.Groups["hits"].Value, CultureInfo.InvariantCulture)));
-        }
-
-        return lines;
-    }
+    private static int Severity(string verdict) => verdict switch { "ok" => 0, "TIGHT" => 1, _ => 2 };
 
     /// <summary>The cars whose row of the table did not pass, in the table's order.</summary>
     public static IReadOnlyList<int> FailedCars(IEnumerable<string> findings) =>
@@ -145,7 +146,7 @@ public static partial class VerificationReport
     [GeneratedRegex(@"^\s*\d+\s+(?<car>\d+)\s+(?<verdict>ok|TIGHT|LOST)\s+(?<left>-?[\d.]+)s\s+\S+\s*%\s+(?<hits>\d+)")]
     private static partial Regex TableRow();
 
-    [GeneratedRegex(@"^car (?<car>\d+) got stuck at \((?<x>-?[\d.]+), (?<z>-?[\d.]+)\): (?<why>.*)$")]
+    [GeneratedRegex(@"^car (?<car>\d+)(?: with the keys)? got stuck at \((?<x>-?[\d.]+), (?<z>-?[\d.]+)\): (?<why>.*)$")]
     private static partial Regex Stuck();
 
     [GeneratedRegex(@"^unfair at \((?<x>-?[\d.]+), (?<z>-?[\d.]+)\): (?<why>.*)$")]

@@ -29,6 +29,29 @@ public sealed class VerificationReportTests
     }
 
     [Fact]
+    public void A_car_driven_at_the_wheel_and_with_the_keys_gets_one_line_for_its_harder_drive()
+    {
+        string[] bothDrives =
+        [
+            "walled.level: Walled In",
+            "level  car  result  time-left   hits  inside-m  plans  machine-s  note",
+            "    1    0  ok       30.1s 50 %     0      0.40      1       1.10  margin 0.30",
+            "    1   11  ok       27.8s 46 %     1      0.63      1       0.66  margin 0.35",
+            "2/2 passed; machine 2.0 s (1.00 s a run), wall 1.1 s",
+            "with the keys:",
+            "level  car  result  time-left   hits  inside-m  plans  machine-s  note",
+            "    1    0  LOST      0.0s 100 %     2    -21.40      3       9.97  lost: time",
+            "    1   11  ok       25.0s 58 %     0      0.51      1       0.70  margin 0.33",
+            "1/2 passed; machine 11.0 s (5.50 s a run), wall 10.0 s",
+            "car 0 with the keys got stuck at (3.0, 4.0): gave up after 12 plans",
+        ];
+
+        Assert.Equal(["Pico: LOST, 0.0 s left, 2 hits", "Shuttle: WON, 25.0 s left, 1 hit"], VerificationReport.CarLines(bothDrives, Name));
+        Assert.Equal([(new Vector2(3, 4), "Pico stuck")], VerificationReport.Marks(bothDrives, Name));
+        Assert.Equal(["Pico got stuck at (3.0, 4.0): gave up after 12 plans"], VerificationReport.Reasons(bothDrives, Name));
+    }
+
+    [Fact]
     public void Cars_stuck_at_one_spot_share_a_mark_and_every_reason_is_in_words()
     {
         Assert.Equal(
