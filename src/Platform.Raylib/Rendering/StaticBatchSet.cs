@@ -23,6 +23,9 @@ internal sealed class StaticBatchSet : IDisposable
 
     public UploadedMesh Gpu(int index) => batches[index].Gpu;
 
+    /// <summary>Whether the batch is part of the flat ground: road, floor, paint.</summary>
+    public bool IsFlatGround(int index) => IsFlatGround(batches[index].Batch);
+
     public void Refresh(RenderWorld world)
     {
         if (world.StaticVersion == builtVersion)
@@ -40,12 +43,14 @@ internal sealed class StaticBatchSet : IDisposable
         GroundTop = FlatGroundTop();
     }
 
+    private static bool IsFlatGround(StaticBatch batch) => batch.Bounds.Extents.Y < FlatHeight && batch.Bounds.Max.Y < FlatGroundCeiling;
+
     private float FlatGroundTop()
     {
         var top = float.NegativeInfinity;
         foreach (var (batch, _) in batches)
         {
-            if (batch.Bounds.Extents.Y < FlatHeight && batch.Bounds.Max.Y < FlatGroundCeiling)
+            if (IsFlatGround(batch))
             {
                 top = MathF.Max(top, batch.Bounds.Max.Y);
             }

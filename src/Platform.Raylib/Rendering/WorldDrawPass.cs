@@ -187,21 +187,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         }
 
         shader.ForgetSurfaces();
-        var opaqueStart = Stats.Triangles;
-        DrawBatches(transparentPass: false);
-        var handedOver = HandOverToRasterizer(world, Stats.Triangles - opaqueStart);
-        DrawRenderers(world.Renderers);
-        if (!handedOver)
-        {
-            HandOverToRasterizer(world, Stats.Triangles - opaqueStart);
-        }
+        DrawOpaque(world);
 
         if (flatShadows)
         {
             DrawGroundShadows(world, sun!, quality);
         }
 
-        DrawBatches(transparentPass: true);
+        DrawBatches(BatchPass.SeeThrough);
         DrawTransparent(camera.Position);
         if (shadows)
         {
@@ -216,17 +209,28 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>
     /// A software renderer rasterises nothing before a flush. The opaque world, handed over as soon as there
     /// is enough of it, is filled in by the renderer's threads while this thread shades the rest and the UI;
-    /// a small part is not worth the extra round.
+    /// a small part is not worth the extra round. A depth-tested pixel already covered is not shaded again,
+    /// so where the static world is too small to go ahead on its own, the flat ground (most of the picture,
+    /// and behind the rest) waits for the moving things.
     /// </summary>
-    private static bool HandOverToRasterizer(RenderWorld world, long opaqueTriangles)
+    private void DrawOpaque(RenderWorld world)
     {
-        if (!world.IsSoftwareRenderer || opaqueTriangles < MinTrianglesToHandOver)
+        var start = Stats.Triangles;
+        if (world.IsSoftwareRenderer && VisibleTriangles(BatchPass.Opaque) >= MinTrianglesToHandOver)
         {
-            return false;
+            DrawBatches(BatchPass.Opaque);
+            GlDirect.Flush();
+            DrawRenderers(world.Renderers);
+            return;
         }
 
-        GlDirect.Flush();
-        return true;
+        DrawBatches(BatchPass.Standing);
+        DrawRenderers(world.Renderers);
+        DrawBatches(BatchPass.Ground);
+        if (world.IsSoftwareRenderer && Stats.Triangles - start >= MinTrianglesToHandOver)
+        {
+            GlDirect.Flush();
+        }
     }
 
     private static void Clear(RenderSettings settings, EngineCamera camera, int width, int height)
@@ -472,18 +476,41 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private bool IsMovingCaster(MeshRenderer renderer) =>
         !IsBatched(renderer) && renderer.Mesh is not null && CastsInto(renderer.CastShadows, renderer.SharedMaterial, renderer.Layer, renderer.IsDetail, renderer.WorldBounds);
 
-    private void DrawBatches(bool transparentPass)
+    private void DrawBatches(BatchPass pass)
     {
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches.Batch(i);
-            if (batch.Material.IsTransparent == transparentPass && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
+            if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
                 Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, batch.Bounds, hasOwnTextures: false), Matrix4x4.Identity, false);
                 Stats.Triangles += batches.Gpu(i).Triangles;
             }
         }
     }
+
+    private long VisibleTriangles(BatchPass pass)
+    {
+        long triangles = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches.Batch(i);
+            if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
+            {
+                triangles += batches.Gpu(i).Triangles;
+            }
+        }
+
+        return triangles;
+    }
+
+    private bool IsIn(BatchPass pass, int batch) => pass switch
+    {
+        BatchPass.SeeThrough => batches.Batch(batch).Material.IsTransparent,
+        BatchPass.Opaque => !batches.Batch(batch).Material.IsTransparent,
+        BatchPass.Standing => !batches.Batch(batch).Material.IsTransparent && !batches.IsFlatGround(batch),
+        _ => !batches.Batch(batch).Material.IsTransparent && batches.IsFlatGround(batch),
+    };
 
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers)
     {
@@ -552,6 +579,14 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>Whether any of <paramref name="bounds"/> is as far as the fog starts.</summary>
     private bool InFogReach(in Bounds bounds) =>
         fogStart is { } start && Vector3.Distance(bounds.Center, view.Position) + bounds.Extents.Length() >= start;
+
+    private enum BatchPass
+    {
+        Opaque,
+        Standing,
+        Ground,
+        SeeThrough,
+    }
 
     public void Dispose()
     {
