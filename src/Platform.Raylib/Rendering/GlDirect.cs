@@ -25,6 +25,7 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<uint, int*, void> getIntegerv;
     private static readonly delegate* unmanaged<uint> getError;
     private static readonly delegate* unmanaged<void> flush;
+    private static readonly delegate* unmanaged<uint, void> depthFunc;
 
     static GlDirect()
     {
@@ -41,6 +42,11 @@ internal static unsafe class GlDirect
                 if (NativeLibrary.TryGetExport(library, "glFlush", out var submit))
                 {
                     flush = (delegate* unmanaged<void>)submit;
+                }
+
+                if (NativeLibrary.TryGetExport(library, "glDepthFunc", out var depth))
+                {
+                    depthFunc = (delegate* unmanaged<uint, void>)depth;
                 }
 
                 if (NativeLibrary.TryGetExport(library, "glBindTexture", out var bind)
@@ -141,6 +147,18 @@ internal static unsafe class GlDirect
         if (flush != null)
         {
             flush();
+        }
+    }
+
+    /// <summary>
+    /// With <paramref name="on"/>, a pixel keeps what was drawn there first where two surfaces meet at the very
+    /// same depth, as if the later one had been drawn before it; otherwise the later one wins, Raylib's way.
+    /// </summary>
+    public static void FirstDrawnWinsTies(bool on)
+    {
+        if (depthFunc != null)
+        {
+            depthFunc(on ? 0x0201u : 0x0203u);
         }
     }
 

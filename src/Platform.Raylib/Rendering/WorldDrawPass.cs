@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TightSpot.Platform.Raylib.Ui;
 using TightSpot.Platform.Rendering;
@@ -26,6 +27,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private readonly StaticBatchSet batches = new();
     private readonly CameraView view = new();
     private readonly ShadowFrame shadowFrame = new();
+    private readonly ShadowReach shadowReach = new();
+    private readonly List<Bounds> reachedParts = [];
+    private readonly List<TexelRect> reachedPixels = [];
+    private readonly List<(TexelRect Piece, bool InReach)> pieces = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly TransparentOrder transparentOrder = new();
     // Made once: sorting with the comparer object itself would wrap it in a new delegate every frame.
@@ -60,6 +65,18 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
     /// <summary>Texels kept round a moving caster's patch of the shadow map, for rounding and the soft edge's taps.</summary>
     private const int SpareTexels = 2;
+
+    /// <summary>
+    /// Texels round a caster within which its shadow may still be looked up: it may stand two off where the map
+    /// holds it, a lookup is made a texel and a half off the surface, and the soft edge reaches one further.
+    /// </summary>
+    private const float ReachTexels = 8f;
+
+    /// <summary>Meshes up to this many triangles are drawn in pieces, so only the pieces a shadow can fall on look the map up.</summary>
+    private const int MaxSplitTriangles = 512;
+
+    /// <summary>Above this many separate areas in the shadows' reach, a mesh is not worth cutting up.</summary>
+    private const int MaxReachedAreas = 4;
 
     public WorldDrawPass() => farToNear = transparentOrder.Compare;
 
@@ -167,6 +184,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (shadows)
         {
             RefreshShadowMap(world);
+            GatherCasters(world, sun!.Direction);
         }
 
         if (flatShadows)
@@ -226,7 +244,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
 
         DrawBatches(BatchPass.Standing);
         DrawRenderers(world.Renderers);
+        // Where a wheel or a stand meets the ground, it still shows as when the ground went first.
+        GlDirect.FirstDrawnWinsTies(true);
         DrawBatches(BatchPass.Ground);
+        GlDirect.FirstDrawnWinsTies(false);
         if (world.IsSoftwareRenderer && Stats.Triangles - start >= MinTrianglesToHandOver)
         {
             GlDirect.Flush();
@@ -298,6 +319,30 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         {
             DrawShadowMap(world, movingCasters.Area(shadowFrame, shadowMap.Size, SpareTexels));
             movingCasters.MarkDrawn();
+        }
+    }
+
+    /// <summary>Everything the shadow map can hold, for where its shadows can fall.</summary>
+    private void GatherCasters(RenderWorld world, Vector3 lightDirection)
+    {
+        shadowReach.Begin(lightDirection, ReachTexels * 2f * shadowFrame.Radius / shadowMap.Size);
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches.Batch(i);
+            if (CanCast(batch.CastShadows, batch.Material, batch.Bounds))
+            {
+                shadowReach.Add(batch.Bounds);
+            }
+        }
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsBatched(renderer) && renderer.Mesh is not null && CanCast(renderer.CastShadows, renderer.SharedMaterial, renderer.WorldBounds))
+            {
+                shadowReach.Add(renderer.WorldBounds);
+            }
         }
     }
 
@@ -483,8 +528,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             var batch = batches.Batch(i);
             if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
-                Stats.DrawCalls += batches.Gpu(i).Draw(Apply(batch.Material, batch.Bounds, hasOwnTextures: false), Matrix4x4.Identity, false);
-                Stats.Triangles += batches.Gpu(i).Triangles;
+                DrawLit(batches.Gpu(i), batch.Material, batch.Bounds, Matrix4x4.Identity, hasOwnTextures: false, useOwnTextures: false);
             }
         }
     }
@@ -551,18 +595,92 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         if (gpu is not null)
         {
             var material = renderer.SharedMaterial!;
-            Stats.DrawCalls += gpu.Draw(Apply(material, renderer.WorldBounds, material.MainTexture is null && gpu.HasOwnTextures), renderer.WorldMatrix, material.MainTexture is null);
-            Stats.Triangles += gpu.Triangles;
+            DrawLit(gpu, material, renderer.WorldBounds, renderer.WorldMatrix, material.MainTexture is null && gpu.HasOwnTextures, material.MainTexture is null);
         }
+    }
+
+    /// <summary>
+    /// Draws a mesh lit, looking the shadow map up only where a shadow can fall on it: a small mesh partly in
+    /// reach is drawn in pieces of the window, those in reach with the lookup and the others without.
+    /// </summary>
+    private void DrawLit(GpuGeometry gpu, EngineMaterial material, in Bounds bounds, in Matrix4x4 world, bool hasOwnTextures, bool useOwnTextures)
+    {
+        Stats.Triangles += gpu.Triangles;
+        var shadowed = !material.Unlit && InShadowReach(bounds);
+        if (!shadowed || !shadowReach.Find(bounds, reachedParts))
+        {
+            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
+            return;
+        }
+
+        if (gpu.Triangles > MaxSplitTriangles || !SplitByReach(bounds))
+        {
+            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: true), world, useOwnTextures);
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        foreach (var (piece, inReach) in pieces)
+        {
+            Rlgl.Scissor(piece.X0, piece.Y0, piece.Width, piece.Height);
+            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: inReach), world, useOwnTextures);
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Adds an area in reach, joined with those it overlaps (a car's parts make one area, not thirty).</summary>
+    private void AddMerged(TexelRect area)
+    {
+        for (var i = reachedPixels.Count - 1; i >= 0; i--)
+        {
+            if (!reachedPixels[i].Intersect(area).IsEmpty)
+            {
+                area = area.Union(reachedPixels[i]);
+                reachedPixels.RemoveAt(i);
+                i = reachedPixels.Count;
+            }
+        }
+
+        reachedPixels.Add(area);
+    }
+
+    /// <summary>Cuts the window's pixels the mesh in <paramref name="bounds"/> covers into pieces in and out of the shadows' reach; false when that is not worth it.</summary>
+    private bool SplitByReach(in Bounds bounds)
+    {
+        var width = RaylibApi.GetRenderWidth();
+        var height = RaylibApi.GetRenderHeight();
+        var covered = ScreenArea.Of(bounds, view.ViewProjection, width, height);
+        reachedPixels.Clear();
+        foreach (var part in reachedParts)
+        {
+            var pixels = ScreenArea.Of(part, view.ViewProjection, width, height).Intersect(covered);
+            if (pixels.Contains(covered))
+            {
+                return false;
+            }
+
+            if (!pixels.IsEmpty)
+            {
+                AddMerged(pixels);
+            }
+        }
+
+        if (reachedPixels.Count > MaxReachedAreas)
+        {
+            return false;
+        }
+
+        RectPartition.Split(covered, CollectionsMarshal.AsSpan(reachedPixels), pieces);
+        return true;
     }
 
     private static bool IsBatched(MeshRenderer renderer) => StaticBatching.CanBatch(renderer);
 
-    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with the shadow lookup and fog a mesh in <paramref name="bounds"/> needs.</summary>
-    private RaylibMaterial Apply(EngineMaterial material, in Bounds bounds, bool hasOwnTextures)
+    /// <summary>The surface material set up for <paramref name="material"/>'s colour, texture and shine, with the shadow lookup or not and the fog a mesh in <paramref name="bounds"/> needs.</summary>
+    private RaylibMaterial Apply(EngineMaterial material, in Bounds bounds, bool hasOwnTextures, bool shadowed)
     {
         // A surface that glows by itself takes neither shadow nor fog.
-        var shadowed = !material.Unlit && InShadowReach(bounds);
         var fogged = !material.Unlit && InFogReach(bounds);
         var variant = shader.Variant(shadowed, fogged, material.Gloss, textured: material.MainTexture is not null || hasOwnTextures);
         var surface = shader.Surface(variant);
