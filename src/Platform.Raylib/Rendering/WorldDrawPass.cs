@@ -228,8 +228,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// A software renderer rasterises nothing before a flush. The opaque world, handed over as soon as there
     /// is enough of it, is filled in by the renderer's threads while this thread shades the rest and the UI;
     /// a small part is not worth the extra round. A depth-tested pixel already covered is not shaded again,
-    /// so where the static world is too small to go ahead on its own, the flat ground (most of the picture,
-    /// and behind the rest) waits for the moving things.
+    /// so where the static world is too small to go ahead on its own, it waits for the moving things (which
+    /// stand in front of it far more often than behind), and the flat ground (most of the picture, and behind
+    /// the rest) goes last.
     /// </summary>
     private void DrawOpaque(RenderWorld world)
     {
@@ -242,10 +243,10 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             return;
         }
 
-        DrawBatches(BatchPass.Standing);
         DrawRenderers(world.Renderers);
-        // Where a wheel or a stand meets the ground, it still shows as when the ground went first.
+        // Where a wheel meets its stand or the stand the ground, it still shows as when the static world went first.
         GlDirect.FirstDrawnWinsTies(true);
+        DrawBatches(BatchPass.Standing);
         DrawBatches(BatchPass.Ground);
         GlDirect.FirstDrawnWinsTies(false);
         if (world.IsSoftwareRenderer && Stats.Triangles - start >= MinTrianglesToHandOver)
