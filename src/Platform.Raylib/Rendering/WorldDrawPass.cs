@@ -78,6 +78,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>Above this many separate areas in the shadows' reach, a mesh is not worth cutting up.</summary>
     private const int MaxReachedAreas = 4;
 
+    /// <summary>A mesh more casters than this can shade is in reach nearly all over (a car park's floor among its pillars).</summary>
+    private const int MaxReachingCasters = 48;
+
     public WorldDrawPass() => farToNear = transparentOrder.Compare;
 
     /// <summary>Before the canvases.</summary>
@@ -608,13 +611,15 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     {
         Stats.Triangles += gpu.Triangles;
         var shadowed = !material.Unlit && InShadowReach(bounds);
-        if (!shadowed || !shadowReach.Find(bounds, reachedParts))
+        // A mesh too big to cut up only needs to know whether any shadow reaches it.
+        var splittable = gpu.Triangles <= MaxSplitTriangles;
+        if (!shadowed || !shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0))
         {
             Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
             return;
         }
 
-        if (gpu.Triangles > MaxSplitTriangles || !SplitByReach(bounds))
+        if (!splittable || reachedParts.Count > MaxReachingCasters || !SplitByReach(bounds))
         {
             Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: true), world, useOwnTextures);
             return;

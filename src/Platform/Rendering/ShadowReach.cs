@@ -28,8 +28,11 @@ public sealed class ShadowReach
 
     public void Add(in Bounds caster) => casters.Add(caster);
 
-    /// <summary>Fills <paramref name="reached"/> with boxes round the parts of <paramref name="receiver"/> a shadow may fall on, one a caster; false when none can.</summary>
-    public bool Find(in Bounds receiver, List<Bounds> reached)
+    /// <summary>
+    /// Fills <paramref name="reached"/> with boxes round the parts of <paramref name="receiver"/> a shadow may fall
+    /// on, one a caster, stopping once it holds more than <paramref name="atMost"/>; false when none can.
+    /// </summary>
+    public bool Find(in Bounds receiver, List<Bounds> reached, int atMost = int.MaxValue)
     {
         reached.Clear();
         var spare = new Vector3(margin);
@@ -40,6 +43,10 @@ public sealed class ShadowReach
             if (TrySweep(caster.Min - spare, caster.Max + spare, receiverMin, receiverMax, out var part))
             {
                 reached.Add(part);
+                if (reached.Count > atMost)
+                {
+                    break;
+                }
             }
         }
 

@@ -69,6 +69,19 @@ public sealed class ShadowReachTests
         Assert.True(Casting(Vector3.Normalize(new Vector3(1f, -0.01f, 0f)), Car).Find(far, []));
     }
 
+    [Fact]
+    public void Finding_stops_once_more_casters_than_asked_for_reach()
+    {
+        var row = Enumerable.Range(0, 10).Select(i => new Bounds(new Vector3(i * 3f, 1f, 0f), new Vector3(0.5f, 1f, 0.5f))).ToArray();
+        var reach = Casting(-Vector3.UnitY, row);
+        var reached = new List<Bounds>();
+
+        Assert.True(reach.Find(Ground, reached, atMost: 3));
+        Assert.Equal(4, reached.Count);
+        Assert.True(reach.Find(Ground, reached));
+        Assert.Equal(10, reached.Count);
+    }
+
     private static bool Inside(in Bounds box, Vector3 point) =>
         point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y && point.Z >= box.Min.Z && point.Z <= box.Max.Z;
 }
