@@ -11,7 +11,10 @@ internal sealed class StaticBatchSet : IDisposable
     /// <summary>Flat things higher than this are a roof or a deck, not the ground.</summary>
     private const float FlatGroundCeiling = 0.5f;
 
-    private readonly List<(StaticBatch Batch, UploadedMesh Gpu)> batches = [];
+    /// <summary>Batches up to this many triangles are looked at for being one convex shape.</summary>
+    private const int MaxConvexTriangles = 64;
+
+    private readonly List<(StaticBatch Batch, UploadedMesh Gpu, bool Convex)> batches = [];
     private int builtVersion = -1;
 
     public int Count => batches.Count;
@@ -22,6 +25,9 @@ internal sealed class StaticBatchSet : IDisposable
     public StaticBatch Batch(int index) => batches[index].Batch;
 
     public UploadedMesh Gpu(int index) => batches[index].Gpu;
+
+    /// <summary>Whether the batch is one convex shape, which casts no shadow on itself.</summary>
+    public bool IsConvex(int index) => batches[index].Convex;
 
     /// <summary>Whether the batch is part of the flat ground: road, floor, paint.</summary>
     public bool IsFlatGround(int index) => IsFlatGround(batches[index].Batch);
@@ -37,7 +43,8 @@ internal sealed class StaticBatchSet : IDisposable
         Unload();
         foreach (var batch in StaticBatching.Plan(world.Renderers, world.Quality.ShowDetailObjects))
         {
-            batches.Add((batch, UploadedMesh.Upload(batch.BuildMesh())));
+            var mesh = batch.BuildMesh();
+            batches.Add((batch, UploadedMesh.Upload(mesh), ConvexShape.IsConvex(mesh, MaxConvexTriangles)));
         }
 
         GroundTop = FlatGroundTop();
@@ -48,7 +55,7 @@ internal sealed class StaticBatchSet : IDisposable
     private float FlatGroundTop()
     {
         var top = float.NegativeInfinity;
-        foreach (var (batch, _) in batches)
+        foreach (var (batch, _, _) in batches)
         {
             if (IsFlatGround(batch))
             {
@@ -61,7 +68,7 @@ internal sealed class StaticBatchSet : IDisposable
 
     private void Unload()
     {
-        foreach (var (_, gpu) in batches)
+        foreach (var (_, gpu, _) in batches)
         {
             gpu.Unload();
         }

@@ -29,6 +29,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private readonly ShadowFrame shadowFrame = new();
     private readonly ShadowReach shadowReach = new();
     private readonly List<Bounds> reachedParts = [];
+    private readonly List<int> casterOfBatch = [];
     private readonly List<TexelRect> reachedPixels = [];
     private readonly List<(TexelRect Piece, bool InReach)> pieces = [];
     private readonly List<MeshRenderer> transparent = [];
@@ -330,13 +331,13 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private void GatherCasters(RenderWorld world, Vector3 lightDirection)
     {
         shadowReach.Begin(lightDirection, ReachTexels * 2f * shadowFrame.Radius / shadowMap.Size);
+        casterOfBatch.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches.Batch(i);
-            if (CanCast(batch.CastShadows, batch.Material, batch.Bounds))
-            {
-                shadowReach.Add(batch.Bounds);
-            }
+            var caster = CanCast(batch.CastShadows, batch.Material, batch.Bounds) ? shadowReach.Add(batch.Bounds) : -1;
+            // A convex batch is the one receiver its own shadow cannot reach.
+            casterOfBatch.Add(batches.IsConvex(i) ? caster : -1);
         }
 
         var renderers = world.Renderers;
@@ -532,7 +533,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
             var batch = batches.Batch(i);
             if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
             {
-                DrawLit(batches.Gpu(i), batch.Material, batch.Bounds, Matrix4x4.Identity, hasOwnTextures: false, useOwnTextures: false);
+                DrawLit(batches.Gpu(i), batch.Material, batch.Bounds, Matrix4x4.Identity, hasOwnTextures: false, useOwnTextures: false, itself: shadowsOn ? casterOfBatch[i] : -1);
             }
         }
     }
@@ -607,13 +608,13 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// Draws a mesh lit, looking the shadow map up only where a shadow can fall on it: a small mesh partly in
     /// reach is drawn in pieces of the window, those in reach with the lookup and the others without.
     /// </summary>
-    private void DrawLit(GpuGeometry gpu, EngineMaterial material, in Bounds bounds, in Matrix4x4 world, bool hasOwnTextures, bool useOwnTextures)
+    private void DrawLit(GpuGeometry gpu, EngineMaterial material, in Bounds bounds, in Matrix4x4 world, bool hasOwnTextures, bool useOwnTextures, int itself = -1)
     {
         Stats.Triangles += gpu.Triangles;
         var shadowed = !material.Unlit && InShadowReach(bounds);
         // A mesh too big to cut up only needs to know whether any shadow reaches it.
         var splittable = gpu.Triangles <= MaxSplitTriangles;
-        if (!shadowed || !shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0))
+        if (!shadowed || !shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0, itself))
         {
             Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
             return;

@@ -26,21 +26,28 @@ public sealed class ShadowReach
         this.margin = margin;
     }
 
-    public void Add(in Bounds caster) => casters.Add(caster);
+    /// <summary>Adds a caster; the number returned names it to <see cref="Find"/>.</summary>
+    public int Add(in Bounds caster)
+    {
+        casters.Add(caster);
+        return casters.Count - 1;
+    }
 
     /// <summary>
     /// Fills <paramref name="reached"/> with boxes round the parts of <paramref name="receiver"/> a shadow may fall
-    /// on, one a caster, stopping once it holds more than <paramref name="atMost"/>; false when none can.
+    /// on, one a caster, stopping once it holds more than <paramref name="atMost"/>; false when none can. The
+    /// caster numbered <paramref name="itself"/> is the receiver, one that cannot shade itself.
     /// </summary>
-    public bool Find(in Bounds receiver, List<Bounds> reached, int atMost = int.MaxValue)
+    public bool Find(in Bounds receiver, List<Bounds> reached, int atMost = int.MaxValue, int itself = -1)
     {
         reached.Clear();
         var spare = new Vector3(margin);
         var receiverMin = receiver.Min - spare;
         var receiverMax = receiver.Max + spare;
-        foreach (var caster in casters)
+        for (var i = 0; i < casters.Count; i++)
         {
-            if (TrySweep(caster.Min - spare, caster.Max + spare, receiverMin, receiverMax, out var part))
+            var caster = casters[i];
+            if (i != itself && TrySweep(caster.Min - spare, caster.Max + spare, receiverMin, receiverMax, out var part))
             {
                 reached.Add(part);
                 if (reached.Count > atMost)

@@ -82,6 +82,19 @@ public sealed class ShadowReachTests
         Assert.Equal(10, reached.Count);
     }
 
+    [Fact]
+    public void A_caster_named_as_the_receiver_itself_is_passed_over()
+    {
+        var wall = Bounds.FromMinMax(new Vector3(-30f, 0f, -14.25f), new Vector3(30f, 14f, -13.75f));
+        var reach = new ShadowReach();
+        reach.Begin(Vector3.Normalize(new Vector3(0.3f, -0.8f, -0.5f)), margin: 0.1f);
+        var itself = reach.Add(wall);
+        reach.Add(Car);
+
+        Assert.True(reach.Find(wall, []));
+        Assert.False(reach.Find(wall, [], itself: itself));
+    }
+
     private static bool Inside(in Bounds box, Vector3 point) =>
         point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y && point.Z >= box.Min.Z && point.Z <= box.Max.Z;
 }
