@@ -76,6 +76,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>Meshes up to this many triangles are drawn in pieces, so only the pieces a shadow can fall on look the map up.</summary>
     private const int MaxSplitTriangles = 512;
 
+    /// <summary>A mesh covering less than this share of the window (one in so many) is not worth cutting up.</summary>
+    private const int MinSplitShare = 16;
+
     /// <summary>Above this many separate areas in the shadows' reach, a mesh is not worth cutting up.</summary>
     private const int MaxReachedAreas = 4;
 
@@ -612,15 +615,24 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     {
         Stats.Triangles += gpu.Triangles;
         var shadowed = !material.Unlit && InShadowReach(bounds);
-        // A mesh too big to cut up only needs to know whether any shadow reaches it.
-        var splittable = gpu.Triangles <= MaxSplitTriangles;
-        if (!shadowed || !shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0, itself))
+        if (!shadowed)
         {
             Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
             return;
         }
 
-        if (!splittable || reachedParts.Count > MaxReachingCasters || !SplitByReach(bounds))
+        // A mesh too big or too small on the screen to be worth cutting up only needs to know whether any shadow reaches it.
+        var width = RaylibApi.GetRenderWidth();
+        var height = RaylibApi.GetRenderHeight();
+        var covered = gpu.Triangles <= MaxSplitTriangles ? ScreenArea.Of(bounds, view.ViewProjection, width, height) : TexelRect.Empty;
+        var splittable = (long)covered.Width * covered.Height * MinSplitShare >= (long)width * height;
+        if (!shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0, itself))
+        {
+            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
+            return;
+        }
+
+        if (!splittable || reachedParts.Count > MaxReachingCasters || !SplitByReach(covered, width, height))
         {
             Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: true), world, useOwnTextures);
             return;
@@ -652,12 +664,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         reachedPixels.Add(area);
     }
 
-    /// <summary>Cuts the window's pixels the mesh in <paramref name="bounds"/> covers into pieces in and out of the shadows' reach; false when that is not worth it.</summary>
-    private bool SplitByReach(in Bounds bounds)
+    /// <summary>Cuts the window's pixels a mesh <paramref name="covered"/> into pieces in and out of the shadows' reach; false when that is not worth it.</summary>
+    private bool SplitByReach(TexelRect covered, int width, int height)
     {
-        var width = RaylibApi.GetRenderWidth();
-        var height = RaylibApi.GetRenderHeight();
-        var covered = ScreenArea.Of(bounds, view.ViewProjection, width, height);
         reachedPixels.Clear();
         foreach (var part in reachedParts)
         {
