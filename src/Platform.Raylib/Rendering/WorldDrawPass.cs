@@ -82,6 +82,12 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     /// <summary>Above this many separate areas in the shadows' reach, a mesh is not worth cutting up.</summary>
     private const int MaxReachedAreas = 4;
 
+    /// <summary>
+    /// Among more casters than this (a car park's pillars, lamps and cars), shadows reach nearly every surface,
+    /// and following them all costs more than the lookups it saves.
+    /// </summary>
+    private const int MaxCastersToTrace = 40;
+
     /// <summary>A mesh more casters than this can shade is in reach nearly all over (a car park's floor among its pillars).</summary>
     private const int MaxReachingCasters = 48;
 
@@ -615,9 +621,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     {
         Stats.Triangles += gpu.Triangles;
         var shadowed = !material.Unlit && InShadowReach(bounds);
-        if (!shadowed)
+        if (!shadowed || shadowReach.Count > MaxCastersToTrace)
         {
-            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed: false), world, useOwnTextures);
+            Stats.DrawCalls += gpu.Draw(Apply(material, bounds, hasOwnTextures, shadowed), world, useOwnTextures);
             return;
         }
 

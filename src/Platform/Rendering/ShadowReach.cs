@@ -26,6 +26,8 @@ public sealed class ShadowReach
         this.margin = margin;
     }
 
+    public int Count => casters.Count;
+
     /// <summary>Adds a caster; the number returned names it to <see cref="Find"/>.</summary>
     public int Add(in Bounds caster)
     {
