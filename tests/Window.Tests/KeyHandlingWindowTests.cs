@@ -28,12 +28,8 @@ public sealed partial class KeyHandlingWindowTests(Xunit.Abstractions.ITestOutpu
     [Fact]
     public void A_press_of_the_gas_moves_the_car_as_far_in_the_window_as_headless()
     {
-        Directory.CreateDirectory(steps);
         using var game = rig.StartWithTestScenes("--level", "1", "--ui-dump", rig.Path("ui.txt"));
-        var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 0);
-        screen.WaitFor("level-1", d => d.Scene == "Level" && d.CanClick("StartButton"), 60);
-        screen.Key("Return");
-        screen.WaitFor("engine-started", d => !d.CanClick("StartButton"));
+        var screen = StartTheEngine(game);
 
         var presses = 0;
         foreach (var hold in new[] { 0.2, 1.0 })
@@ -49,18 +45,25 @@ public sealed partial class KeyHandlingWindowTests(Xunit.Abstractions.ITestOutpu
     [Fact]
     public void A_key_let_go_and_pressed_again_between_two_frames_counts_as_a_press()
     {
-        Directory.CreateDirectory(steps);
         using var game = rig.StartWithTestScenes("--level", "1", "--ui-dump", rig.Path("ui.txt"));
-        var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 0);
-        screen.WaitFor("level-1", d => d.Scene == "Level" && d.CanClick("StartButton"), 60);
-        screen.Key("Return");
-        screen.WaitFor("engine-started", d => !d.CanClick("StartButton"));
+        var screen = StartTheEngine(game);
 
         rig.Screen.Xdotool("keydown", "Escape");
         screen.WaitFor("paused-with-escape-held", d => d.CanClick("MainMenu"));
         // Back to back, so the game sees the key held at both frames with a fresh press in between.
         rig.Screen.Xdotool("keyup", "--delay", "0", "Escape", "keydown", "--delay", "0", "Escape", "sleep", "0.1", "keyup", "Escape");
         screen.WaitFor("resumed-by-the-second-press", d => !d.CanClick("MainMenu"), 5);
+    }
+
+    /// <summary>Level 1 shown and its engine started with Enter, as a player starts it.</summary>
+    private GameScreen StartTheEngine(RunningGame game)
+    {
+        Directory.CreateDirectory(steps);
+        var screen = new GameScreen(rig, game, rig.Path("ui.txt"), steps, 0);
+        screen.WaitFor("level-1", d => d.Scene == "Level" && d.CanClick("StartButton"), 60);
+        screen.Key("Return");
+        screen.WaitFor("engine-started", d => !d.CanClick("StartButton"));
+        return screen;
     }
 
     /// <summary>The distance W held for <paramref name="seconds"/> from rest moves car 0 on level 1, headless at 60 frames a second.</summary>
