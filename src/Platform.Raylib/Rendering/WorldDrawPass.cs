@@ -30,6 +30,9 @@ public sealed unsafe class WorldDrawPass : IDrawPass
     private readonly ShadowReach shadowReach = new();
     private readonly List<Bounds> reachedParts = [];
     private readonly List<int> casterOfBatch = [];
+    // Which static batches this camera shows, and the window's pixels, found once per camera.
+    private readonly List<bool> batchShown = [];
+    private (int Width, int Height) renderSize;
     private readonly List<TexelRect> reachedPixels = [];
     private readonly List<(TexelRect Piece, bool InReach)> pieces = [];
     private readonly List<MeshRenderer> transparent = [];
@@ -178,6 +181,8 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         var height = RaylibApi.GetScreenHeight();
         var quality = world.Quality;
         view.Update(camera, width / (float)Math.Max(height, 1), quality);
+        FindShownBatches();
+        renderSize = (RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
         Stats.CamerasDrawn++;
         Clear(world.Settings, camera, width, height);
 
@@ -540,7 +545,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches.Batch(i);
-            if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
+            if (batchShown[i] && IsIn(pass, i))
             {
                 DrawLit(batches.Gpu(i), batch.Material, batch.Bounds, Matrix4x4.Identity, hasOwnTextures: false, useOwnTextures: false, itself: shadowsOn ? casterOfBatch[i] : -1);
             }
@@ -552,14 +557,23 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         long triangles = 0;
         for (var i = 0; i < batches.Count; i++)
         {
-            var batch = batches.Batch(i);
-            if (IsIn(pass, i) && view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail))
+            if (batchShown[i] && IsIn(pass, i))
             {
                 triangles += batches.Gpu(i).Triangles;
             }
         }
 
         return triangles;
+    }
+
+    private void FindShownBatches()
+    {
+        batchShown.Clear();
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches.Batch(i);
+            batchShown.Add(view.IsVisible(batch.Bounds, batch.Layer, batch.IsDetail));
+        }
     }
 
     private bool IsIn(BatchPass pass, int batch) => pass switch
@@ -628,8 +642,7 @@ public sealed unsafe class WorldDrawPass : IDrawPass
         }
 
         // A mesh too big or too small on the screen to be worth cutting up only needs to know whether any shadow reaches it.
-        var width = RaylibApi.GetRenderWidth();
-        var height = RaylibApi.GetRenderHeight();
+        var (width, height) = renderSize;
         var covered = gpu.Triangles <= MaxSplitTriangles ? ScreenArea.Of(bounds, view.ViewProjection, width, height) : TexelRect.Empty;
         var splittable = (long)covered.Width * covered.Height * MinSplitShare >= (long)width * height;
         if (!shadowReach.Find(bounds, reachedParts, splittable ? MaxReachingCasters : 0, itself))
